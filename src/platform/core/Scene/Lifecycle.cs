@@ -1,0 +1,81 @@
+namespace Loomwise.Platform;
+
+/// <summary>Carries out activation and enabling: Awake, OnEnable and OnDisable in hierarchy order.</summary>
+internal static class Lifecycle
+{
+    /// <summary>The node's active-in-hierarchy state just changed to <paramref name="active"/>; tell its subtree.</summary>
+    public static void HierarchyActiveChanged(Node node, bool active)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        // Callbacks may change the tree, so walk snapshots and re-check state before each call.
+        foreach (var component in node.Components.ToArray())
+        {
+            if (component.IsDestroyed || node.ActiveInHierarchy != active)
+            {
+                continue;
+            }
+
+            if (active)
+            {
+                ActivateComponent(component);
+            }
+            else if (component.mAwoken && component.Enabled)
+            {
+                Disable(component);
+            }
+        }
+
+        foreach (var child in node.Children.ToArray())
+        {
+            if (child.Parent == node)
+            {
+                HierarchyActiveChanged(child, active);
+            }
+        }
+    }
+
+    public static void ComponentAddedToActiveNode(Component component) => ActivateComponent(component);
+
+    private static void ActivateComponent(Component component)
+    {
+        if (!component.mAwoken)
+        {
+            component.mAwoken = true;
+            component.Awake();
+        }
+
+        if (component.Enabled && !component.IsDestroyed && component.Node.ActiveInHierarchy && !component.mRegistered)
+        {
+            Enable(component);
+        }
+    }
+
+    public static void Enable(Component component)
+    {
+        component.Node.Engine?.Components.Register(component);
+        component.OnEnable();
+    }
+
+    public static void Disable(Component component)
+    {
+        if (!component.mRegistered)
+        {
+            return;
+        }
+
+        Unregister(component);
+        component.OnDisable();
+    }
+
+    public static void Unregister(Component component)
+    {
+        if (component.mRegistered)
+        {
+            component.Node.Engine?.Components.Unregister(component);
+        }
+    }
+}
