@@ -10,7 +10,7 @@ public class InputAllocationTests
 {
     private static void FeedAndRead(InputState state, int frame)
     {
-        state.BeginFrame();
+        state.BeginFrame(frame);
         state.SetPointerPosition(new Vector2(frame % 300, 100));
         state.SetPointerHeld(frame % 40 < 30);
         state.AddWheel(frame % 7 == 0 ? 1 : 0);

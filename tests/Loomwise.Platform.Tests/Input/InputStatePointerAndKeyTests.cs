@@ -6,6 +6,7 @@ namespace Loomwise.Platform.Tests.Input;
 public class InputStatePointerAndKeyTests
 {
     private readonly InputState mState = new();
+    private int mFrame;
 
     private (bool Down, bool Held, bool Up) Pointer() =>
         (mState.GetPointerDown(), mState.GetPointerHeld(), mState.GetPointerUp());
@@ -16,25 +17,25 @@ public class InputStatePointerAndKeyTests
     [Fact]
     public void Pointer_edges_last_one_frame_and_the_held_level_carries_over()
     {
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.SetPointerHeld(true);
         Assert.Equal((true, true, false), Pointer());
 
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         Assert.Equal((false, true, false), Pointer());
 
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.SetPointerHeld(false);
         Assert.Equal((false, false, true), Pointer());
 
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         Assert.Equal((false, false, false), Pointer());
     }
 
     [Fact]
     public void A_press_and_release_within_one_frame_reports_both_edges()
     {
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.SetPointerHeld(true);
         mState.SetPointerHeld(false);
         mState.PressKey(Key.A);
@@ -47,20 +48,20 @@ public class InputStatePointerAndKeyTests
     [Fact]
     public void Key_edges_last_one_frame_and_repeated_presses_do_not_repeat_the_edge()
     {
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.PressKey(Key.A);
         Assert.Equal((true, true, false), KeyA());
 
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.PressKey(Key.A);
         Assert.Equal((false, true, false), KeyA());
 
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.ReleaseKey(Key.A);
         mState.ReleaseKey(Key.A);
         Assert.Equal((false, false, true), KeyA());
 
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         Assert.Equal((false, false, false), KeyA());
         Assert.False(mState.GetKeyHeld(Key.B));
     }
@@ -77,7 +78,7 @@ public class InputStatePointerAndKeyTests
     [Fact]
     public void Wheel_and_text_add_up_within_a_frame_and_clear_at_the_next()
     {
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.AddWheel(1);
         mState.AddWheel(0.5f);
         mState.AddWheel(float.NaN);
@@ -90,23 +91,25 @@ public class InputStatePointerAndKeyTests
         Assert.Equal(1.5f, mState.WheelDelta);
         Assert.Equal("abc\U0001F600" + new string('x', 40), mState.TypedText.ToString());
 
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         Assert.Equal(0f, mState.WheelDelta);
         Assert.True(mState.TypedText.IsEmpty);
     }
 
     [Fact]
-    public void Beginning_a_frame_twice_with_nothing_fed_between_changes_nothing()
+    public void Sources_polled_in_the_same_frame_add_up_instead_of_wiping_each_other()
     {
-        mState.BeginFrame();
+        mState.BeginFrame(7);
         mState.SetPointerHeld(true);
-        mState.SetPointerPosition(new Vector2(3, 4));
-        mState.SetTouches([new TouchPoint(0, new Vector2(3, 4))]);
-        mState.BeginFrame();
-        var once = (Pointer(), mState.PointerPosition, mState.Touches.ToArray().Single());
+        mState.AddWheel(1);
 
-        mState.BeginFrame();
+        mState.BeginFrame(7);
+        mState.PressKey(Key.J);
+        mState.AddWheel(1);
 
-        Assert.Equal(once, (Pointer(), mState.PointerPosition, mState.Touches.ToArray().Single()));
+        Assert.Equal((true, 2f, true), (mState.GetPointerDown(), mState.WheelDelta, mState.GetKeyDown(Key.J)));
+        mState.BeginFrame(8);
+        Assert.Equal((false, 0f, false), (mState.GetPointerDown(), mState.WheelDelta, mState.GetKeyDown(Key.J)));
+        Assert.Equal(8, mState.Frame);
     }
 }

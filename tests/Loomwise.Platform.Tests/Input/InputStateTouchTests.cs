@@ -6,10 +6,11 @@ namespace Loomwise.Platform.Tests.Input;
 public class InputStateTouchTests
 {
     private readonly InputState mState = new();
+    private int mFrame;
 
     private Touch[] Frame(params TouchPoint[] held)
     {
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.SetTouches(held);
         return mState.Touches.ToArray();
     }
@@ -33,7 +34,7 @@ public class InputStateTouchTests
         Frame(Finger(3, 1, 1));
         Frame(Finger(3, 4, 5));
 
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
 
         Assert.Equal(new Touch(3, new(4, 5), Vector2.Zero, TouchPhase.Stationary), Assert.Single(mState.Touches.ToArray()));
     }
@@ -58,7 +59,7 @@ public class InputStateTouchTests
     public void Feeding_twice_in_a_frame_measures_deltas_from_the_previous_frame()
     {
         Frame(Finger(0, 0, 0));
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.SetTouches([Finger(0, 5, 0)]);
         mState.SetTouches([Finger(0, 8, 0)]);
 
@@ -70,11 +71,11 @@ public class InputStateTouchTests
     {
         Frame(Finger(0, 1, 1), Finger(1, 2, 2));
 
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.CancelTouches();
 
         Assert.Equal([TouchPhase.Canceled, TouchPhase.Canceled], mState.Touches.ToArray().Select(t => t.Phase));
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         Assert.Equal(0, mState.TouchCount);
         Assert.Equal(TouchPhase.Began, Frame(Finger(0, 1, 1))[0].Phase);
     }
@@ -83,7 +84,7 @@ public class InputStateTouchTests
     public void A_gesture_hides_the_held_fingers_for_one_frame_only()
     {
         Frame(Finger(0, 10, 10));
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.SetTouches([Finger(0, 12, 10)]);
         mState.PresentGesture([new Touch(1, new(1, 1), new(1, 0), TouchPhase.Moved), new Touch(0, new(9, 9), new(-1, 0), TouchPhase.Moved)]);
 
@@ -99,7 +100,7 @@ public class InputStateTouchTests
     public void Two_fingers_with_one_id_are_refused_and_leave_the_frame_as_it_was()
     {
         Frame(Finger(0, 1, 1));
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
 
         Assert.Throws<ArgumentException>(() => mState.SetTouches([Finger(4, 0, 0), Finger(4, 1, 1)]));
         Assert.Equal(new Touch(0, new(1, 1), Vector2.Zero, TouchPhase.Stationary), Assert.Single(mState.Touches.ToArray()));

@@ -6,10 +6,11 @@ namespace Loomwise.Platform.Tests.Input;
 public class MouseTouchMappingTests
 {
     private readonly InputState mState = new();
+    private int mFrame;
 
     private void MouseFrame(float x, float y, bool held, float wheel = 0)
     {
-        mState.BeginFrame();
+        mState.BeginFrame(++mFrame);
         mState.SetPointerPosition(new Vector2(x, y));
         mState.SetPointerHeld(held);
         mState.AddWheel(wheel);

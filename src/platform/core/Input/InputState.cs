@@ -80,10 +80,20 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => IsSlot(key) && mKeyUp[(int)key];
 
-    /// <summary>Starts a frame: clears this frame's edges, wheel and text; held touches carry over as stationary.</summary>
-    /// <remarks>Calling it twice with nothing fed in between changes nothing.</remarks>
-    public void BeginFrame()
+    /// <summary>The frame last begun; -1 before the first.</summary>
+    public int Frame { get; private set; } = -1;
+
+    /// <summary>Starts <paramref name="frame"/>: clears the edges, wheel and text; held touches carry over as stationary.</summary>
+    /// <remarks>Every source calls it at the start of its poll; only the first call for a frame resets, so
+    /// several sources polled in one frame add up instead of wiping each other.</remarks>
+    public void BeginFrame(int frame)
     {
+        if (frame == Frame)
+        {
+            return;
+        }
+
+        Frame = frame;
         mPointerDown = false;
         mPointerUp = false;
         Array.Clear(mKeyDown);

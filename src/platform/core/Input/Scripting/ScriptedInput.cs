@@ -59,7 +59,7 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(InputState state, int frame)
     {
-        state.BeginFrame();
+        state.BeginFrame(frame);
         ReleaseTaps(state, frame);
         while (mNext < mEvents.Length && mEvents[mNext].Frame <= frame)
         {
