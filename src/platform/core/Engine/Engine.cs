@@ -3,6 +3,8 @@ using Loomwise.Platform.Logging;
 using Loomwise.Platform.Physics;
 using Loomwise.Platform.Resources;
 using Loomwise.Platform.Routines;
+using Loomwise.Platform.Services;
+using Loomwise.Platform.Storage;
 using Loomwise.Platform.Time;
 using Loomwise.Platform.Tweens;
 
@@ -31,7 +33,8 @@ public sealed class Engine : IDisposable
     {
         options ??= new EngineOptions();
         mClock = options.Clock;
-        Log = options.Log ?? new Logger();
+        Services = options.Services ?? EngineServices.CreateInMemory(log: options.Log ?? new Logger());
+        Log = Services.Log;
         Time = new GameTime();
         Layers = new Layers();
         Input = new InputState();
@@ -48,6 +51,12 @@ public sealed class Engine : IDisposable
     public static Engine? Current => sCurrent;
 
     public Logger Log { get; }
+
+    /// <summary>Store, analytics, advertising, attribution, haptics, notifications, device id, random numbers, clock.</summary>
+    public EngineServices Services { get; }
+
+    /// <summary>The persistent store of the saved state.</summary>
+    public IIntStore Store => Services.Store;
 
     public GameTime Time { get; }
 
@@ -145,6 +154,7 @@ public sealed class Engine : IDisposable
         Scenes.DestroyAll();
         Routines.Clear();
         Tweens.Clear();
+        Services.Dispose();
         mDisposed = true;
         if (sCurrent == this)
         {

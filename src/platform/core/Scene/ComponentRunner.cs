@@ -63,11 +63,11 @@ internal sealed class ComponentRunner
             c.mStarted = true;
             try
             {
-                c.Start();
+                c.InvokeStart();
             }
             catch (Exception ex)
             {
-                mEngine.ReportCallbackError(c, nameof(Component.Start), ex);
+                mEngine.ReportCallbackError(c, "Start", ex);
             }
 
             if (c.mRegistered && !c.IsDestroyed)
@@ -79,11 +79,11 @@ internal sealed class ComponentRunner
         mStartQueue.Clear();
     }
 
-    public void RunFixedUpdate() => Run(mFixedUpdate, nameof(Component.FixedUpdate));
+    public void RunFixedUpdate() => Run(mFixedUpdate, "FixedUpdate");
 
-    public void RunUpdate() => Run(mUpdate, nameof(Component.Update));
+    public void RunUpdate() => Run(mUpdate, "Update");
 
-    public void RunLateUpdate() => Run(mLateUpdate, nameof(Component.LateUpdate));
+    public void RunLateUpdate() => Run(mLateUpdate, "LateUpdate");
 
     private void Run(SlotList list, string phase)
     {
@@ -101,13 +101,13 @@ internal sealed class ComponentRunner
                 switch (list.Kind)
                 {
                     case 0:
-                        c.Update();
+                        c.InvokeUpdate();
                         break;
                     case 1:
-                        c.LateUpdate();
+                        c.InvokeLateUpdate();
                         break;
                     default:
-                        c.FixedUpdate();
+                        c.InvokeFixedUpdate();
                         break;
                 }
             }
@@ -145,8 +145,8 @@ internal sealed class ComponentRunner
         {
             if (!sOverrides.TryGetValue(type, out var o))
             {
-                o = new Overrides(Declares(type, nameof(Component.Update)), Declares(type, nameof(Component.LateUpdate)),
-                    Declares(type, nameof(Component.FixedUpdate)));
+                o = new Overrides(Declares(type, "Update"), Declares(type, "LateUpdate"),
+                    Declares(type, "FixedUpdate"));
                 sOverrides[type] = o;
             }
 

@@ -38,6 +38,28 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>Disables every enabled component in an active subtree that is about to be destroyed.</summary>
+    public static void DisableTreeForDestroy(Node node)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (var component in node.Components.ToArray())
+        {
+            if (!component.IsDestroyed && component.mAwoken)
+            {
+                Disable(component);
+            }
+        }
+
+        foreach (var child in node.Children.ToArray())
+        {
+            DisableTreeForDestroy(child);
+        }
+    }
+
     public static void ComponentAddedToActiveNode(Component component) => ActivateComponent(component);
 
     private static void ActivateComponent(Component component)
@@ -45,7 +67,7 @@ internal static class Lifecycle
         if (!component.mAwoken)
         {
             component.mAwoken = true;
-            component.Awake();
+            component.InvokeAwake();
         }
 
         if (component.Enabled && !component.IsDestroyed && component.Node.ActiveInHierarchy && !component.mRegistered)
@@ -57,7 +79,7 @@ internal static class Lifecycle
     public static void Enable(Component component)
     {
         component.Node.Engine?.Components.Register(component);
-        component.OnEnable();
+        component.InvokeOnEnable();
     }
 
     public static void Disable(Component component)
@@ -68,7 +90,7 @@ internal static class Lifecycle
         }
 
         Unregister(component);
-        component.OnDisable();
+        component.InvokeOnDisable();
     }
 
     public static void Unregister(Component component)

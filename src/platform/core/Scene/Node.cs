@@ -622,7 +622,7 @@ public sealed class Node : EngineObject
 
         if (mEngine is not null && ActiveInHierarchy)
         {
-            Lifecycle.HierarchyActiveChanged(this, false);
+            Lifecycle.DisableTreeForDestroy(this);
         }
 
         if (mParent is not null)

@@ -1,0 +1,3 @@
+using Loomwise.App;
+
+return LoomwiseCommand.Create().Parse(args).Invoke();

@@ -1,0 +1,59 @@
+using Loomwise.Platform;
+
+namespace Loomwise.Platform.Tests.Scene;
+
+public sealed class SceneLoadTests : IDisposable
+{
+    private readonly Engine mEngine = new();
+
+    public void Dispose() => mEngine.Dispose();
+
+    [Fact]
+    public void LoadingASceneReplacesRootsExceptSurvivorsAtTheEndOfTheFrame()
+    {
+        var builds = 0;
+        mEngine.Scenes.Register(0, "launcher", _ => new Node("launcherRoot"));
+        mEngine.Scenes.Register(1, "game", _ =>
+        {
+            builds++;
+            new Node("gameRoot");
+        });
+        mEngine.Scenes.LoadSceneNow(0);
+        var survivor = new Node("survivor");
+        var child = new Node("child", survivor);
+        mEngine.Scenes.SurviveSceneLoads(child);
+
+        mEngine.Scenes.LoadScene(1);
+        Assert.Equal(0, builds);
+        mEngine.RunFrame();
+
+        Assert.Equal(1, builds);
+        Assert.Equal(1, mEngine.Scenes.ActiveSceneIndex);
+        Assert.Equal(new[] { "survivor", "gameRoot" }, mEngine.Scenes.Roots.Select(r => r.Name));
+
+        mEngine.Scenes.LoadScene(1);
+        mEngine.RunFrame();
+        Assert.Equal(2, builds);
+        Assert.Equal(new[] { "survivor", "gameRoot" }, mEngine.Scenes.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
+    public void FindNodeSearchesActiveNodesOnly()
+    {
+        var root = new Node("root");
+        var canvas = new Node("Canvas", root);
+        var hidden = new Node("Hidden", root);
+        hidden.SetActive(false);
+        new Node("Inner", hidden);
+
+        Assert.Same(canvas, mEngine.Scenes.FindNode("Canvas"));
+        Assert.Null(mEngine.Scenes.FindNode("Inner"));
+        Assert.Same(hidden.GetChild(0), root.Find("Hidden/Inner"));
+    }
+
+    [Fact]
+    public void UnknownBuildIndexIsRefused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => mEngine.Scenes.LoadScene(7));
+    }
+}
