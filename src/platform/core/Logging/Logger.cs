@@ -1,13 +1,30 @@
 namespace Loomwise.Platform.Logging;
 
-/// <summary>The engine's log: lines with a level, handed to every sink (terminal, file, test capture).</summary>
+/// <summary>The engine's log: lines with a level, handed to every sink (terminal, file, test capture).
+/// Messages may carry <c>&lt;color=…&gt;</c> mark-up; each sink decides how to show it.</summary>
 public sealed class Logger
 {
-    private readonly List<ILogSink> mSinks = new();
+    // Copied on change so a line written from another thread never sees a list being modified.
+    private readonly Lock mGate = new();
+    private ILogSink[] mSinks = [];
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
-    public void AddSink(ILogSink sink) => mSinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (mGate)
+        {
+            mSinks = [.. mSinks, sink];
+        }
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (mGate)
+        {
+            mSinks = Array.FindAll(mSinks, s => !ReferenceEquals(s, sink));
+        }
+    }
 
     public void Write(LogLevel level, string message)
     {
@@ -16,7 +33,7 @@ public sealed class Logger
             return;
         }
 
-        foreach (var sink in mSinks)
+        foreach (var sink in Volatile.Read(ref mSinks))
         {
             sink.Write(level, message);
         }
