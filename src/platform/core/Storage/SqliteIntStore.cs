@@ -1,0 +1,330 @@
+using System.Globalization;
+using Loomwise.Platform.Hosting;
+using Loomwise.Platform.Logging;
+using Microsoft.Data.Sqlite;
+
+namespace Loomwise.Platform.Storage;
+
+/// <summary>The saved state on SQLite: table <c>prefs</c> in WAL mode with full sync, so every <see cref="SetInt"/>
+/// is on disk when it returns; reads come from a copy loaded at open. A broken file is moved aside and the store
+/// starts fresh; a file that cannot be opened or written is logged once and the run goes on in memory.</summary>
+public sealed class SqliteIntStore : IIntStore, IDisposable
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+    private const string ValidRow =
+        "typeof(key) = 'text' AND typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647";
+
+    private readonly Dictionary<string, int> mValues = new(StringComparer.Ordinal);
+    private readonly Logger mLog;
+    private readonly TimeProvider mTime;
+    private SqliteConnection? mConnection;
+    private SqliteCommand? mUpsert;
+    private SqliteCommand? mDelete;
+    private bool mDisposed;
+
+    /// <summary>Opens or creates the store at <paramref name="path"/> (its folder too). Never throws for a bad
+    /// file or folder: see <see cref="IsDurable"/>. <paramref name="time"/> dates a moved-aside file.</summary>
+    public SqliteIntStore(string path, Logger log, TimeProvider? time = null)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        mLog = log;
+        mTime = time ?? TimeProvider.System;
+        Open();
+    }
+
+    /// <summary>The database file.</summary>
+    public string Path { get; }
+
+    /// <summary>True while writes reach the file; false once the store runs on memory only.</summary>
+    public bool IsDurable => mUpsert is not null;
+
+    public int GetInt(string key) => mValues.GetValueOrDefault(key);
+
+    public bool HasKey(string key) => mValues.ContainsKey(key);
+
+    public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(mValues, StringComparer.Ordinal);
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(mDisposed, this);
+        mValues[key] = value;
+        if (mUpsert is null)
+        {
+            return;
+        }
+
+        mUpsert.Parameters[0].Value = key;
+        mUpsert.Parameters[1].Value = value;
+        Execute(mUpsert);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(mDisposed, this);
+        if (!mValues.Remove(key) || mDelete is null)
+        {
+            return;
+        }
+
+        mDelete.Parameters[0].Value = key;
+        Execute(mDelete);
+    }
+
+    public void Dispose()
+    {
+        if (mDisposed)
+        {
+            return;
+        }
+
+        mDisposed = true;
+        CloseConnection();
+    }
+
+    private void Execute(SqliteCommand command)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            RunOnMemory($"a write failed: {e.Message}");
+        }
+    }
+
+    private void Open()
+    {
+        if (!AppDirectories.TryEnsure(System.IO.Path.GetDirectoryName(Path)!, out var folderError))
+        {
+            RunOnMemory(folderError);
+            return;
+        }
+
+        string reason;
+        try
+        {
+            OpenAndLoad();
+            return;
+        }
+        catch (Exception e) when (IsUnusableFile(e))
+        {
+            reason = e.Message;
+        }
+        catch (Exception e) when (IsAccessFault(e))
+        {
+            RunOnMemory(e.Message);
+            return;
+        }
+
+        CloseConnection();
+        mValues.Clear();
+        string asideName;
+        try
+        {
+            asideName = MoveAside();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RunOnMemory($"it is not a valid store ({reason}) and cannot be moved aside: {e.Message}");
+            return;
+        }
+
+        mLog.Error($"Saved state {Path} is not a valid store ({reason}); moved it aside as {asideName} and started fresh.");
+        try
+        {
+            OpenAndLoad();
+        }
+        catch (Exception e) when (IsUnusableFile(e) || IsAccessFault(e))
+        {
+            RunOnMemory(e.Message);
+        }
+    }
+
+    private static bool IsUnusableFile(Exception e) =>
+        e is StoreCorruptException or SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+
+    private static bool IsAccessFault(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
+
+    private void OpenAndLoad()
+    {
+        CheckHeader();
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Without pooling, Dispose really closes the file, so it can be moved, reopened or checkpointed.
+            Pooling = false,
+        }.ToString();
+        mConnection = new SqliteConnection(connectionString);
+        mConnection.Open();
+
+        var journal = Scalar("PRAGMA journal_mode=WAL;") as string;
+        if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+        {
+            mLog.Warning($"Saved state {Path}: the file system refused the write-ahead journal (mode {journal}); writes stay durable but slower.");
+        }
+
+        Scalar("PRAGMA synchronous=FULL;");
+        if (Scalar("PRAGMA quick_check;") is not "ok")
+        {
+            throw new StoreCorruptException("integrity check failed");
+        }
+
+        EnsureSchema();
+        Load();
+        mUpsert = Prepare(
+            "INSERT INTO prefs(key, value) VALUES($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value;",
+            "$key",
+            "$value");
+        mDelete = Prepare("DELETE FROM prefs WHERE key = $key;", "$key");
+    }
+
+    // A file that does not even start like a database is recognised before SQLite opens it, so SQLite cannot
+    // discard the journal side files that are to be moved aside with it.
+    private void CheckHeader()
+    {
+        var info = new FileInfo(Path);
+        if (!info.Exists || info.Length == 0)
+        {
+            return;
+        }
+
+        Span<byte> header = stackalloc byte[16];
+        using (var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length
+                && header.SequenceEqual("SQLite format 3\0"u8))
+            {
+                return;
+            }
+        }
+
+        throw new StoreCorruptException("it is not an SQLite database");
+    }
+
+    private void EnsureSchema()
+    {
+        var kind = Scalar("SELECT type FROM sqlite_master WHERE name = 'prefs';") as string;
+        if (kind is null)
+        {
+            Scalar("CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL);");
+            return;
+        }
+
+        if (kind != "table")
+        {
+            throw new StoreCorruptException($"'prefs' is a {kind}, not a table");
+        }
+
+        var columns = new List<(string Name, long PrimaryKey)>();
+        using (var info = mConnection!.CreateCommand())
+        {
+            info.CommandText = "PRAGMA table_info(prefs);";
+            using var reader = info.ExecuteReader();
+            while (reader.Read())
+            {
+                columns.Add((reader.GetString(1), reader.GetInt64(5)));
+            }
+        }
+
+        var usable = columns.Count == 2
+            && columns.Exists(c => c.Name.Equals("key", StringComparison.OrdinalIgnoreCase) && c.PrimaryKey == 1)
+            && columns.Exists(c => c.Name.Equals("value", StringComparison.OrdinalIgnoreCase));
+        if (!usable)
+        {
+            var shape = string.Join(", ", columns.ConvertAll(c => c.Name));
+            throw new StoreCorruptException($"table prefs has columns ({shape}) instead of (key, value)");
+        }
+    }
+
+    private void Load()
+    {
+        using (var select = mConnection!.CreateCommand())
+        {
+            select.CommandText = $"SELECT key, value FROM prefs WHERE {ValidRow};";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+            {
+                mValues[reader.GetString(0)] = reader.GetInt32(1);
+            }
+        }
+
+        if (Scalar($"SELECT count(*) FROM prefs WHERE NOT ({ValidRow});") is long foreign and > 0)
+        {
+            mLog.Warning($"Saved state {Path}: {foreign} entries are not 32-bit integers and read as 0.");
+        }
+    }
+
+    private object? Scalar(string sql)
+    {
+        using var command = mConnection!.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private SqliteCommand Prepare(string sql, params string[] parameters)
+    {
+        var command = mConnection!.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters)
+        {
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
+
+        command.Prepare();
+        return command;
+    }
+
+    // Moves the file and its journal side files to one dated name; a name already taken gets a counter so an
+    // earlier broken copy is never overwritten.
+    private string MoveAside()
+    {
+        var stamp = mTime.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{Path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++)
+        {
+            aside = $"{Path}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
+        }
+
+        foreach (var suffix in new[] { "-wal", "-shm", "" })
+        {
+            if (File.Exists(Path + suffix))
+            {
+                File.Move(Path + suffix, aside + suffix);
+            }
+        }
+
+        return System.IO.Path.GetFileName(aside);
+    }
+
+    private void RunOnMemory(string reason)
+    {
+        var wasDurable = IsDurable;
+        CloseConnection();
+        mLog.Error(wasDurable
+            ? $"Saved state {Path} can no longer be written ({reason}); this run keeps its values in memory only."
+            : $"Saved state {Path} cannot be opened ({reason}); this run keeps its values in memory only.");
+    }
+
+    private void CloseConnection()
+    {
+        mUpsert?.Dispose();
+        mDelete?.Dispose();
+        mUpsert = null;
+        mDelete = null;
+        try
+        {
+            mConnection?.Dispose();
+        }
+        catch (SqliteException)
+        {
+            // Closing a connection whose file has failed may fail again; the handle is released regardless.
+        }
+
+        mConnection = null;
+    }
+}

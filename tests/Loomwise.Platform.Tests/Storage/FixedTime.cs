@@ -1,0 +1,6 @@
+namespace Loomwise.Platform.Tests.Storage;
+
+internal sealed class FixedTime(DateTimeOffset now) : TimeProvider
+{
+    public override DateTimeOffset GetUtcNow() => now;
+}
