@@ -1,0 +1,26 @@
+using Loomwise.Platform.Logging;
+
+namespace Loomwise.Platform.Services;
+
+/// <summary>How <see cref="EngineServices.CreateDesktop"/> sets the services up: the --data-dir and --seed
+/// values, an injected clock or environment for tests, and which log sinks to attach.</summary>
+public sealed record EngineServicesOptions
+{
+    /// <summary>From --data-dir: used as both data and config dir.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>From --seed: the random numbers' seed; null seeds from the system.</summary>
+    public int? Seed { get; init; }
+
+    public IClock? Clock { get; init; }
+
+    /// <summary>A log the host made earlier; the sinks chosen here are added to it. Null makes a new one.</summary>
+    public Logger? Log { get; init; }
+
+    /// <summary>Reads environment variables; null reads the process environment.</summary>
+    public Func<string, string?>? Environment { get; init; }
+
+    public bool LogToConsole { get; init; } = true;
+
+    public bool LogToFile { get; init; } = true;
+}

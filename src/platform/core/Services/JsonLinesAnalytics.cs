@@ -1,0 +1,71 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+using Loomwise.Platform.Logging;
+
+namespace Loomwise.Platform.Services;
+
+/// <summary>The desktop analytics: appends each event as one JSON object per line to a file, e.g.
+/// <c>{"event":"level_start","time":"…","level":3,"missionType":"Level","missionName":"Level"}</c>.
+/// A file that cannot be written is logged once; the game goes on and the event is dropped.</summary>
+public sealed class JsonLinesAnalytics(string path, IClock clock, Logger log) : AnalyticsRecorder(clock)
+{
+    private bool mReportedFailure;
+
+    public string Path { get; } = System.IO.Path.GetFullPath(path);
+
+    private static byte[] SerializeLine(AnalyticsEvent analyticsEvent)
+    {
+        var buffer = new ArrayBufferWriter<byte>(160);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("event", analyticsEvent.Name);
+            json.WriteString("time", analyticsEvent.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fffK", CultureInfo.InvariantCulture));
+            if (analyticsEvent.Level is { } level)
+            {
+                json.WriteNumber("level", level);
+            }
+
+            if (analyticsEvent.Attempt is { } attempt)
+            {
+                json.WriteNumber("attempt", attempt);
+            }
+
+            if (analyticsEvent.MissionType is { } missionType)
+            {
+                json.WriteString("missionType", missionType);
+            }
+
+            if (analyticsEvent.MissionName is { } missionName)
+            {
+                json.WriteString("missionName", missionName);
+            }
+
+            json.WriteEndObject();
+        }
+
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    protected override void Record(AnalyticsEvent analyticsEvent)
+    {
+        var line = SerializeLine(analyticsEvent);
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // One write of the whole line, so a line is never split by another writer.
+            file.Write(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!mReportedFailure)
+            {
+                mReportedFailure = true;
+                log.Warning($"Analytics cannot be written to {Path} ({e.Message}); events are dropped.");
+            }
+        }
+    }
+}

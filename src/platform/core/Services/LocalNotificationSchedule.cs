@@ -1,0 +1,140 @@
+using System.Text.Json;
+using Loomwise.Platform.Logging;
+
+namespace Loomwise.Platform.Services;
+
+/// <summary>The desktop local-notification service: it fires nothing, but keeps its channels and schedule in a
+/// JSON file of the data dir, so the schedule outlives the run as on a phone and tests can read it back.
+/// Notifications whose time has passed when the file is loaded have fired and are dropped.</summary>
+public sealed class LocalNotificationSchedule : INotifications
+{
+    private static readonly JsonSerializerOptions sJson = new(JsonSerializerDefaults.Web)
+    {
+        WriteIndented = true,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+    };
+
+    private readonly string? mPath;
+    private readonly Logger mLog;
+    private readonly List<NotificationChannel> mChannels = new();
+    private readonly List<ScheduledNotification> mScheduled = new();
+    private int mLastId;
+    private bool mReportedFailure;
+
+    /// <summary>Loads the schedule kept at <paramref name="path"/>, or keeps it in memory only when the path is null.</summary>
+    public LocalNotificationSchedule(string? path, IClock clock, Logger log)
+    {
+        mPath = path is null ? null : Path.GetFullPath(path);
+        mLog = log;
+        if (mPath is not null && Read(mPath) is { } file)
+        {
+            mChannels.AddRange(file.Channels);
+            mLastId = file.Notifications.Count == 0 ? 0 : file.Notifications.Max(n => n.Id);
+            var now = clock.Now;
+            mScheduled.AddRange(file.Notifications.Where(n => n.FireTime > now));
+        }
+    }
+
+    public IReadOnlyList<NotificationChannel> Channels => mChannels;
+
+    public IReadOnlyList<ScheduledNotification> Scheduled => mScheduled;
+
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        ArgumentNullException.ThrowIfNull(channel);
+        var index = mChannels.FindIndex(c => c.Id == channel.Id);
+        if (index >= 0)
+        {
+            mChannels[index] = channel;
+        }
+        else
+        {
+            mChannels.Add(channel);
+        }
+
+        Save();
+    }
+
+    public int Send(string channelId, string title, string text, DateTime fireTime)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentNullException.ThrowIfNull(text);
+        if (!mChannels.Exists(c => c.Id == channelId))
+        {
+            mLog.Warning($"Notification not scheduled: channel \"{channelId}\" was never registered.");
+            return -1;
+        }
+
+        var notification = new ScheduledNotification(++mLastId, channelId, title, text, fireTime);
+        mScheduled.Add(notification);
+        Save();
+        return notification.Id;
+    }
+
+    private ScheduleFile? Read(string path)
+    {
+        if (TryRead(path, out var file, out var error))
+        {
+            return file;
+        }
+
+        mLog.Warning($"Notification schedule {path} cannot be read ({error}); starting with an empty schedule.");
+        return null;
+    }
+
+    // True for a readable or absent file (then file is null); false with the reason otherwise.
+    private static bool TryRead(string path, out ScheduleFile? file, out string? error)
+    {
+        file = null;
+        error = null;
+        if (!File.Exists(path))
+        {
+            return true;
+        }
+
+        try
+        {
+            file = JsonSerializer.Deserialize<ScheduleFile>(File.ReadAllBytes(path), sJson);
+            if (file is null)
+            {
+                error = "it holds null";
+                return false;
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    // Written to a side file first and moved over the old one, so a crash mid-write leaves the old schedule.
+    private void Save()
+    {
+        if (mPath is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(mPath)!);
+            var temporary = mPath + ".tmp";
+            File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(new ScheduleFile(mChannels, mScheduled), sJson));
+            File.Move(temporary, mPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!mReportedFailure)
+            {
+                mReportedFailure = true;
+                mLog.Warning($"Notification schedule cannot be saved to {mPath} ({e.Message}); it is kept for this run only.");
+            }
+        }
+    }
+
+    private sealed record ScheduleFile(List<NotificationChannel> Channels, List<ScheduledNotification> Notifications);
+}

@@ -1,0 +1,11 @@
+namespace Loomwise.Platform.Services;
+
+/// <summary>Analytics that keeps its events in memory, for tests.</summary>
+public sealed class RecordingAnalytics(IClock clock) : AnalyticsRecorder(clock)
+{
+    private readonly List<AnalyticsEvent> mEvents = new();
+
+    public IReadOnlyList<AnalyticsEvent> Events => mEvents;
+
+    protected override void Record(AnalyticsEvent analyticsEvent) => mEvents.Add(analyticsEvent);
+}
