@@ -34,7 +34,7 @@ internal static class GameRunner
                 services.Dispose();
                 return ExitUsage;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 errors.WriteLine($"script {options.Script}: {e.Message}");
                 services.Dispose();
