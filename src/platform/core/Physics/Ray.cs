@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Loomwise.Platform.Physics;
+
+/// <summary>A half-line in world space: an origin and a direction (normalised; a zero direction stays zero).</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        var length = direction.Length();
+        Direction = length > 0f && float.IsFinite(length) ? direction / length : Vector3.Zero;
+    }
+
+    public Vector3 Origin { get; }
+
+    public Vector3 Direction { get; }
+
+    /// <summary>The point <paramref name="distance"/> world units along the ray.</summary>
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+
+    public override string ToString() => $"Ray({Origin} -> {Direction})";
+}
