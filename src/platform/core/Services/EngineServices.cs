@@ -4,9 +4,8 @@ using Loomwise.Platform.Storage;
 
 namespace Loomwise.Platform.Services;
 
-/// <summary>Every service the engine offers the game, in one holder the engine context owns and disposes:
-/// log, folders, persistent store, settings, analytics, advertising, attribution, haptics, notifications,
-/// device identifier, random numbers and clock.</summary>
+/// <summary>Every service the engine offers the game (log, folders, store, settings, analytics, ads, attribution,
+/// haptics, notifications, device id, random, clock), in one holder the engine context owns and disposes.</summary>
 public sealed class EngineServices : IDisposable
 {
     private readonly FileLogSink? mFileLog;

@@ -5,9 +5,8 @@ using Loomwise.Platform.Logging;
 
 namespace Loomwise.Platform.Services;
 
-/// <summary>The desktop analytics: appends each event as one JSON object per line to a file, e.g.
-/// <c>{"event":"level_start","time":"…","level":3,"missionType":"Level","missionName":"Level"}</c>.
-/// A file that cannot be written is logged once; the game goes on and the event is dropped.</summary>
+/// <summary>The desktop analytics: each event one JSON line, <c>{"event":"level_start","time":"…","level":3,…}</c>,
+/// appended to a file; a file that cannot be written is logged once and its events are dropped.</summary>
 public sealed class JsonLinesAnalytics(string path, IClock clock, Logger log) : AnalyticsRecorder(clock)
 {
     private bool mReportedFailure;

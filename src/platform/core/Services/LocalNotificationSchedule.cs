@@ -3,9 +3,8 @@ using Loomwise.Platform.Logging;
 
 namespace Loomwise.Platform.Services;
 
-/// <summary>The desktop local-notification service: it fires nothing, but keeps its channels and schedule in a
-/// JSON file of the data dir, so the schedule outlives the run as on a phone and tests can read it back.
-/// Notifications whose time has passed when the file is loaded have fired and are dropped.</summary>
+/// <summary>The desktop local-notification service: fires nothing, but keeps channels and schedule in a JSON file
+/// that outlives the run; notifications whose time has passed by the next load have fired and are dropped.</summary>
 public sealed class LocalNotificationSchedule : INotifications
 {
     private static readonly JsonSerializerOptions sJson = new(JsonSerializerDefaults.Web)

@@ -4,9 +4,8 @@ using Loomwise.Platform.Logging;
 
 namespace Loomwise.Platform.Services;
 
-/// <summary>The deployment settings of the outside services, read from the environment variables
-/// LOOMWISE_AD_SDK_KEY and LOOMWISE_ATTRIBUTION_TOKEN, else from "adSdkKey" and "attributionToken" in
-/// &lt;config-dir&gt;/settings.json, and checked for form. Values are never logged.</summary>
+/// <summary>The outside services' keys: from LOOMWISE_AD_SDK_KEY and LOOMWISE_ATTRIBUTION_TOKEN, else "adSdkKey"
+/// and "attributionToken" in &lt;config-dir&gt;/settings.json; checked for form, never logged.</summary>
 public sealed class ServiceSettings
 {
     public const string AdSdkKeyVariable = "LOOMWISE_AD_SDK_KEY";

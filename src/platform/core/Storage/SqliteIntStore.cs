@@ -5,9 +5,8 @@ using Microsoft.Data.Sqlite;
 
 namespace Loomwise.Platform.Storage;
 
-/// <summary>The saved state on SQLite: table <c>prefs</c> in WAL mode with full sync, so every <see cref="SetInt"/>
-/// is on disk when it returns; reads come from a copy loaded at open. A broken file is moved aside and the store
-/// starts fresh; a file that cannot be opened or written is logged once and the run goes on in memory.</summary>
+/// <summary>The saved state on SQLite (table <c>prefs</c>, WAL, full sync: a write is on disk when it returns), read
+/// from memory. A broken file is moved aside; an unwritable one is logged once and the run goes on in memory.</summary>
 public sealed class SqliteIntStore : IIntStore, IDisposable
 {
     private const int SqliteCorrupt = 11;
