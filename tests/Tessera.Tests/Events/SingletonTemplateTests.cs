@@ -1,0 +1,53 @@
+using Loomwise.Platform;
+
+namespace Tessera.Tests.Events;
+
+public sealed class SingletonTemplateTests
+{
+    // Each test uses its own kind: the remembered instance is static per kind, and tests run in parallel.
+    public sealed class MadeHolder : SingletonTemplate<MadeHolder>;
+
+    public sealed class FoundHolder : SingletonTemplate<FoundHolder>;
+
+    public sealed class RenewedHolder : SingletonTemplate<RenewedHolder>;
+
+    [Fact]
+    public void WithoutOneInTheSceneANodeNamedAfterTheKindIsMadeOnce()
+    {
+        using var engine = new Engine();
+
+        var first = MadeHolder.Instance;
+        var second = MadeHolder.Instance;
+
+        Assert.Same(first, second);
+        Assert.Equal("MadeHolder", first.Node.Name);
+        Assert.Single(engine.Scenes.Roots, n => n.Name == "MadeHolder");
+    }
+
+    [Fact]
+    public void OneAlreadyInTheSceneIsFoundAndNoNodeIsMade()
+    {
+        using var engine = new Engine();
+        var holderNode = new Node("Managers");
+        var inner = new Node("Inner", holderNode);
+        inner.SetActive(false);
+        var existing = inner.AddComponent<FoundHolder>();
+
+        Assert.Same(existing, FoundHolder.Instance);
+        Assert.Single(engine.Scenes.Roots);
+    }
+
+    [Fact]
+    public void ADestroyedInstanceIsReplaced()
+    {
+        using var engine = new Engine();
+        var first = RenewedHolder.Instance;
+
+        EngineObject.Destroy(first.Node);
+        engine.RunFrame();
+        var second = RenewedHolder.Instance;
+
+        Assert.NotSame(first, second);
+        Assert.True(second.IsAlive());
+    }
+}
