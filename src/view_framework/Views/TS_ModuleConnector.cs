@@ -1,0 +1,230 @@
+using Loomwise.Platform;
+
+namespace Tessera;
+
+/// <summary>
+/// The view kind of the game's templates: it sits on a view's root node with one or more modules, orders them by
+/// priority, binds their declared UI, and drives them through the init, open, close and destroy passes. A module
+/// may pause the open or close pass with <see cref="Await"/> (to play an animation) and resume it later.
+/// </summary>
+/// <remarks>
+/// A new open drops a pending pause: it resumes a paused open pass at the module after the one that paused, and
+/// otherwise starts from the first module; a close likewise starts the close pass from the first module. A hook
+/// that runs a pass of its own view again (a module closing or reopening its view while it opens) ends the pass it
+/// was called from, so no module gets a hook of a pass that is over, nor one hook twice.
+/// </remarks>
+public sealed partial class TS_ModuleConnector : TS_AbstractView
+{
+    /// <summary>The pass a connector is running or ran last.</summary>
+    public enum RunType
+    {
+        OnInit = 0,
+        OnOpen = 1,
+        OnClose = 2,
+    }
+
+    private List<TS_AbstractModule>? gameViewAbstractModules;
+    private Dictionary<int, List<Action<EventArg>>> eventDict = new();
+    private RunType awaitType;
+    private int awaitCount;
+    private bool isAwait;
+    private Dictionary<string, TS_ViewData> values = new();
+
+    // Counts pass runs, so a pass that a hook replaced by a nested run of this connector stops where it stands.
+    private int mRunNumber;
+
+    internal RunType AwaitType => awaitType;
+
+    internal bool IsAwait => isAwait;
+
+    /// <summary>The first module, in run order, whose type is exactly <typeparamref name="T"/> (a derived type does not match).</summary>
+    public T? GetViewModule<T>()
+        where T : TS_AbstractModule
+    {
+        if (gameViewAbstractModules is null)
+        {
+            return null;
+        }
+
+        foreach (var module in gameViewAbstractModules)
+        {
+            if (module.GetType() == typeof(T))
+            {
+                return (T)module;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every module whose type is exactly <typeparamref name="T"/>, in run order.</summary>
+    public List<T> GetViewModuleList<T>()
+        where T : TS_AbstractModule
+    {
+        var list = new List<T>();
+        if (gameViewAbstractModules is not null)
+        {
+            foreach (var module in gameViewAbstractModules)
+            {
+                if (module.GetType() == typeof(T))
+                {
+                    list.Add((T)module);
+                }
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// Pauses the pass in progress after the calling module's hook returns. Invoking the returned continuation
+    /// resumes whatever pass is paused then; a second invocation does nothing. Invoke it only after the hook returned.
+    /// </summary>
+    public Action Await()
+    {
+        isAwait = true;
+        return Continue;
+    }
+
+    /// <summary>Resumes a paused open or close pass; without a pending pause it does nothing.</summary>
+    public void Continue()
+    {
+        if (!isAwait)
+        {
+            return;
+        }
+
+        isAwait = false;
+        switch (awaitType)
+        {
+            case RunType.OnOpen:
+                RunOpenPass();
+                break;
+            case RunType.OnClose:
+                RunClosePass();
+                break;
+        }
+    }
+
+    public override void OnInitView()
+    {
+        awaitType = RunType.OnInit;
+        eventDict = new Dictionary<int, List<Action<EventArg>>>();
+        if (gameViewAbstractModules is null)
+        {
+            var modules = Node.GetComponents<TS_AbstractModule>();
+            gameViewAbstractModules = modules.OrderBy(static m => m.prioritylevel).ToList();
+            foreach (var module in gameViewAbstractModules)
+            {
+                module.ViewConnector = this;
+            }
+        }
+
+        foreach (var module in gameViewAbstractModules)
+        {
+            var plan = ModuleBindingPlan.For(module.GetType());
+            if (module.IsActiveUIBinder)
+            {
+                _initUIPath(module);
+            }
+
+            _initUIEvent(module, plan);
+            module.OnInitView();
+        }
+    }
+
+    /// <summary>Keeps the items by code (a later item replaces an earlier one with the same code), then runs the open pass.</summary>
+    public override void OnOpenView(params TS_ViewData[] values)
+    {
+        this.values = new Dictionary<string, TS_ViewData>();
+        foreach (var item in values ?? [])
+        {
+            if (item is not null)
+            {
+                this.values[item.code] = item;
+            }
+        }
+
+        RunOpenPass();
+    }
+
+    public override void OnCloseView() => RunClosePass();
+
+    public override void OnDestroyView()
+    {
+        isAwait = false;
+        awaitCount = 0;
+        removeEvent();
+        if (gameViewAbstractModules is null)
+        {
+            return;
+        }
+
+        for (awaitCount = 0; awaitCount < gameViewAbstractModules.Count; awaitCount++)
+        {
+            gameViewAbstractModules[awaitCount].OnDestroyView();
+        }
+    }
+
+    /// <summary>The close pass calls <see cref="TS_AbstractView._directClose"/> itself once every module has closed.</summary>
+    protected override bool _closeHook() => false;
+
+    private void RunOpenPass()
+    {
+        isAwait = false;
+        if (awaitType != RunType.OnOpen)
+        {
+            awaitType = RunType.OnOpen;
+            awaitCount = 0;
+        }
+
+        var run = ++mRunNumber;
+        var modules = gameViewAbstractModules ?? [];
+        while (awaitCount < modules.Count)
+        {
+            modules[awaitCount].OnOpenView(values);
+            if (run != mRunNumber)
+            {
+                return;
+            }
+
+            awaitCount++;
+            if (isAwait)
+            {
+                return;
+            }
+        }
+
+        awaitCount = 0;
+    }
+
+    private void RunClosePass()
+    {
+        isAwait = false;
+        if (awaitType != RunType.OnClose)
+        {
+            awaitType = RunType.OnClose;
+            awaitCount = 0;
+        }
+
+        var run = ++mRunNumber;
+        var modules = gameViewAbstractModules ?? [];
+        while (awaitCount < modules.Count)
+        {
+            modules[awaitCount].OnCloseView();
+            if (run != mRunNumber)
+            {
+                return;
+            }
+
+            awaitCount++;
+            if (isAwait)
+            {
+                return;
+            }
+        }
+
+        awaitCount = 0;
+        _directClose();
+    }
+}
