@@ -1,9 +1,16 @@
+using Loomwise.Platform.Resources;
+
 namespace Tessera;
 
 /// <summary>
 /// A view configuration authored as a list of view entries, each naming its template; every name is resolved
 /// when the configuration starts. The first of several entries with one name wins.
 /// </summary>
+/// <remarks>
+/// Authored as JSON, each entry naming its template by resource path, for example
+/// <c>{ "ConfigName": "Main", "DefaultViewTable": "Home", "GameViewList": [ { "View": "UIPrefabs/Home", "Table": "", "autoLoad": false, "isOnce": true } ] }</c>.
+/// An entry whose template is not found keeps its name: opening it fails as for an unknown name.
+/// </remarks>
 public sealed class TS_ViewConfig : TS_IViewConfig
 {
     /// <summary>A label, shown in the start-up log line.</summary>
@@ -15,6 +22,38 @@ public sealed class TS_ViewConfig : TS_IViewConfig
     public List<TS_ViewInfo>? GameViewList = new();
 
     private Dictionary<string, TS_IViewInfo>? mViewDic;
+
+    /// <summary>
+    /// Reads an authored configuration and loads each entry's template from <paramref name="resources"/> (the
+    /// configuration keeps one use of each). Throws <see cref="System.Text.Json.JsonException"/> for a malformed or unknown field.
+    /// </summary>
+    public static TS_ViewConfig FromJson(string json, ResourceRegistry resources)
+    {
+        var data = AuthoredJson.Read<ViewConfigJson>(json);
+        var entries = new List<TS_ViewInfo>();
+        foreach (var entry in data.GameViewList ?? [])
+        {
+            if (entry is null)
+            {
+                continue;
+            }
+
+            entries.Add(new TS_ViewInfo
+            {
+                View = string.IsNullOrEmpty(entry.View) ? null : resources.Load<TS_AbstractView>(entry.View),
+                Table = entry.Table ?? string.Empty,
+                autoLoad = entry.autoLoad,
+                isOnce = entry.isOnce,
+            });
+        }
+
+        return new TS_ViewConfig
+        {
+            ConfigName = data.ConfigName ?? string.Empty,
+            DefaultViewTable = data.DefaultViewTable ?? string.Empty,
+            GameViewList = entries,
+        };
+    }
 
     public void OnInit()
     {
