@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Loomwise.Platform.UI;
+
+/// <summary>Finds where a script's "click" lands: the screen centre of the UI node at a "View/Path/Node" path.</summary>
+/// <remarks>The first name is an open view: an active direct child of a canvas root with that name, the topmost one
+/// when several are open (later siblings on top, higher canvases first). The rest is a path below it. A target that
+/// is missing or not active in the hierarchy gives null, as a click there could not reach it.
+/// <see cref="FindNodeCentre"/> has the shape the scripted input's hook takes.</remarks>
+public sealed class UiPathResolver(Engine engine)
+{
+    private readonly List<Canvas> mCanvases = new();
+
+    /// <summary>The centre of the node's rect in screen pixels from the bottom-left, or null.</summary>
+    public Vector2? FindNodeCentre(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        var slash = path.IndexOf('/');
+        var viewName = slash < 0 ? path : path[..slash];
+        var below = slash < 0 ? string.Empty : path[(slash + 1)..];
+        Canvas.GetCanvasesInDrawOrder(engine, mCanvases);
+        for (var c = mCanvases.Count - 1; c >= 0; c--)
+        {
+            var root = mCanvases[c].Node;
+            for (var i = root.ChildCount - 1; i >= 0; i--)
+            {
+                var view = root.GetChild(i);
+                if (!view.ActiveSelf || view.Name != viewName)
+                {
+                    continue;
+                }
+
+                var target = below.Length == 0 ? view : view.Find(below);
+                if (target is not null && target.ActiveInHierarchy)
+                {
+                    return CentreOf(target);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Vector2 CentreOf(Node node)
+    {
+        if (node.GetComponent<RectTransform>() is { } rect)
+        {
+            return rect.GetScreenCenter();
+        }
+
+        var position = node.Position;
+        return new Vector2(position.X, position.Y);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Runtime.CompilerServices;
+
+namespace Loomwise.Platform.UI;
+
+/// <summary>The UI state of one engine: its enabled canvases and event systems.</summary>
+/// <remarks>Kept beside the engine rather than in statics, so engines on parallel test threads never meet.</remarks>
+internal sealed class UiRegistry
+{
+    private static readonly ConditionalWeakTable<Engine, UiRegistry> sByEngine = new();
+
+    private readonly List<Canvas> mCanvases = new();
+    private readonly List<EventSystem> mEventSystems = new();
+    private int mNextCanvasOrder;
+
+    public static UiRegistry For(Engine engine) => sByEngine.GetValue(engine, static _ => new UiRegistry());
+
+    public static UiRegistry? Find(Engine? engine) =>
+        engine is not null && sByEngine.TryGetValue(engine, out var registry) ? registry : null;
+
+    /// <summary>The most recently enabled event system that is still enabled.</summary>
+    public EventSystem? CurrentEventSystem => mEventSystems.Count > 0 ? mEventSystems[^1] : null;
+
+    public void Add(Canvas canvas)
+    {
+        if (!mCanvases.Contains(canvas))
+        {
+            canvas.mRegistrationOrder = mNextCanvasOrder++;
+            mCanvases.Add(canvas);
+        }
+    }
+
+    public void Remove(Canvas canvas) => mCanvases.Remove(canvas);
+
+    public void Add(EventSystem system)
+    {
+        mEventSystems.Remove(system);
+        mEventSystems.Add(system);
+    }
+
+    public void Remove(EventSystem system) => mEventSystems.Remove(system);
+
+    /// <summary>Fills <paramref name="into"/> with the enabled canvases, bottom first: by sorting order, then by when they were enabled.</summary>
+    public void GetCanvasesInDrawOrder(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var canvas in mCanvases)
+        {
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var i = into.Count;
+            into.Add(canvas);
+            while (i > 0 && DrawsAfter(into[i - 1], canvas))
+            {
+                into[i] = into[i - 1];
+                i--;
+            }
+
+            into[i] = canvas;
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.mRegistrationOrder > b.mRegistrationOrder;
+}
