@@ -18,6 +18,7 @@ internal sealed class ModuleBindingPlan
     {
         var fields = new List<BoundField>();
         var events = new List<(MethodInfo, BindUIEvent)>();
+        var buttons = new List<(MethodInfo, BindUIButton)>();
         foreach (var type in HierarchyBaseFirst(moduleType))
         {
             foreach (var field in type.GetFields(DeclaredInstance).OrderBy(static f => f.MetadataToken))
@@ -35,15 +36,23 @@ internal sealed class ModuleBindingPlan
             {
                 events.Add((method, onEvent));
             }
+
+            if (method.GetCustomAttribute<BindUIButton>(inherit: true) is { } onButton)
+            {
+                buttons.Add((method, onButton));
+            }
         }
 
         Fields = fields;
         EventMethods = events;
+        ButtonMethods = buttons;
     }
 
     public IReadOnlyList<BoundField> Fields { get; }
 
     public IReadOnlyList<(MethodInfo Method, BindUIEvent Declaration)> EventMethods { get; }
+
+    public IReadOnlyList<(MethodInfo Method, BindUIButton Declaration)> ButtonMethods { get; }
 
     public static ModuleBindingPlan For(Type moduleType) => sPlans.GetOrAdd(moduleType, static t => new ModuleBindingPlan(t));
 

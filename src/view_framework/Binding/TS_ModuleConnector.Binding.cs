@@ -109,11 +109,30 @@ public sealed partial class TS_ModuleConnector
         }
     }
 
+    private void _initUIButton(TS_AbstractModule uiModule, ModuleBindingPlan mMethods)
+    {
+        foreach (var (method, declaration) in mMethods.ButtonMethods)
+        {
+            if (method.GetParameters().Length > 0)
+            {
+                TesseraLog.Error("[Tessera] 指定方法不符合规定，点击事件方法不能携带任何参数 : " + method.Name, Node);
+                continue;
+            }
+
+            declaration.AddListener(Node, ClickCallback(uiModule, method));
+        }
+    }
+
     // A void method becomes a delegate on the module itself, so two bindings of one method compare equal.
     private static Action<EventArg> EventCallback(TS_AbstractModule module, MethodInfo method) =>
         method.ReturnType == typeof(void)
             ? method.CreateDelegate<Action<EventArg>>(module)
             : arg => method.Invoke(module, BindingFlags.DoNotWrapExceptions, null, [arg], null);
+
+    private static Action ClickCallback(TS_AbstractModule module, MethodInfo method) =>
+        method.ReturnType == typeof(void)
+            ? method.CreateDelegate<Action>(module)
+            : () => method.Invoke(module, BindingFlags.DoNotWrapExceptions, null, null, null);
 
     private void addEvent(int code, Action<EventArg> action)
     {

@@ -129,6 +129,7 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
             }
 
             _initUIEvent(module, plan);
+            _initUIButton(module, plan);
             module.OnInitView();
         }
     }

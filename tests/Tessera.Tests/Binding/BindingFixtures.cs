@@ -1,4 +1,5 @@
 using Loomwise.Platform;
+using Loomwise.Platform.UI;
 
 namespace Tessera.Tests.Binding;
 
@@ -16,6 +17,7 @@ public sealed class Badge : Component, IBadge;
 ///   Items / Item1, Item2, Item4 (each a Caption)
 ///   Row / four children, the third without a Caption
 ///   Empty (no children)
+///   Bar / Ok (Button), Close (Button)
 /// </remarks>
 internal static class BindingPanel
 {
@@ -48,6 +50,9 @@ internal static class BindingPanel
         }
 
         Child(root, "Empty");
+        var bar = Child(root, "Bar");
+        Child(bar, "Ok").AddComponent<Button>();
+        Child(bar, "Close").AddComponent<Button>();
         return connector;
     }
 
