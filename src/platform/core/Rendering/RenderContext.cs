@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Loomwise.Platform.Rendering;
+
+/// <summary>What a renderer needs to draw itself in one frame: the draw list, the camera's projection to screen
+/// pixels and the font metrics.</summary>
+public sealed class RenderContext
+{
+    internal RenderContext(DrawList list)
+    {
+        List = list;
+    }
+
+    public DrawList List { get; }
+
+    /// <summary>The camera being drawn, or null while the UI is drawn.</summary>
+    public Camera? Camera { get; private set; }
+
+    /// <summary>World points to screen pixels (bottom-left origin) with z kept as the view depth.</summary>
+    public Matrix4x4 WorldToScreen { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>Screen pixels per world unit of the camera.</summary>
+    public float PixelsPerUnit { get; private set; } = 1f;
+
+    public IFontMetrics Fonts { get; internal set; } = ApproximateFontMetrics.Instance;
+
+    /// <summary>Seconds since the last frame, for renderers that animate while drawing.</summary>
+    public float DeltaTime { get; internal set; }
+
+    public Vector2 ToScreen(Vector3 world)
+    {
+        var p = Vector3.Transform(world, WorldToScreen);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The view depth of a world point: larger is farther from the camera.</summary>
+    public float DepthOf(Vector3 world) => Vector3.Transform(world, WorldToScreen).Z;
+
+    /// <summary>A node's local space straight to screen pixels.</summary>
+    public Matrix4x4 LocalToScreen(Node node) => node.LocalToWorld * WorldToScreen;
+
+    internal void SetCamera(Camera? camera)
+    {
+        Camera = camera;
+        WorldToScreen = camera?.WorldToScreen ?? Matrix4x4.Identity;
+        PixelsPerUnit = camera?.PixelsPerUnit ?? 1f;
+    }
+}
