@@ -1,0 +1,298 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using Loomwise.Platform.Hosting;
+using Loomwise.Platform.Input;
+using Loomwise.Platform.Logging;
+using Loomwise.Platform.Rendering;
+using Raylib_cs;
+
+namespace Loomwise.Platform.Desktop;
+
+/// <summary>
+/// Runs an engine in a raylib window: it feeds the mouse, wheel and keyboard into the engine's input, paces frames
+/// to the target rate by sleeping, draws each frame's draw list, and throttles drawing while the window is not seen.
+/// </summary>
+/// <remarks>
+/// <para>Every frame runs the game with the real time since the previous one (the engine clamps it). While the
+/// window is unfocused frames come at <see cref="FrameThrottle.BackgroundFrameRate"/> per second and are drawn;
+/// while it is minimised they come as often and are not drawn, so game logic keeps up while the machine rests.</para>
+/// <para>F11 toggles borderless fullscreen. The window's size and position are saved to <c>window.json</c> in the
+/// config dir on <see cref="Dispose"/> and restored on the next run, unless a size was asked for.</para>
+/// </remarks>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly Engine mEngine;
+    private readonly DesktopHostOptions mOptions;
+    private readonly Logger mLog;
+    private readonly RaylibRenderBackend mBackend;
+    private readonly SceneRenderer mRenderer;
+    private readonly DesktopInputSource mInput;
+    private readonly FramePacer mPacer = new();
+    private readonly Stopwatch mClock = new();
+    private readonly WindowPlacementFile? mPlacementFile;
+    private WindowPlacement mPlacement;
+    private double mLastFrameStart = double.NaN;
+    private bool mCloseRequested;
+    private bool mDisposed;
+
+    private DesktopHost(Engine engine, DesktopHostOptions options, DesktopFont font, WindowPlacementFile? placementFile, WindowPlacement placement)
+    {
+        mEngine = engine;
+        mOptions = options;
+        mLog = engine.Log;
+        mPlacementFile = placementFile;
+        mPlacement = placement;
+        SimulatedVisibility = options.SimulatedVisibility;
+        mBackend = new RaylibRenderBackend(font, mLog);
+        mRenderer = new SceneRenderer(mBackend);
+        mInput = new DesktopInputSource(new RaylibInputDevice());
+        engine.AddInputSource(mInput);
+        engine.Renderer = mRenderer;
+    }
+
+    public Engine Engine => mEngine;
+
+    public RaylibRenderBackend Backend => mBackend;
+
+    public SceneRenderer Renderer => mRenderer;
+
+    /// <summary>What the player could see of the window at the start of the last frame.</summary>
+    public WindowVisibility Visibility { get; private set; } = WindowVisibility.Focused;
+
+    /// <summary>When set, the host behaves as though the window were in this state (see <see cref="DesktopHostOptions.SimulatedVisibility"/>).</summary>
+    public WindowVisibility? SimulatedVisibility { get; set; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>The local time the first frame was on screen, or null before it.</summary>
+    public DateTime? FirstFramePresentedAt { get; private set; }
+
+    /// <summary>True once the player closed the window or <see cref="RequestClose"/> was called.</summary>
+    public bool IsClosing => mCloseRequested || Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window for <paramref name="engine"/>; false with a one-line reason when there is no screen
+    /// to open it on or the font cannot be read.</summary>
+    public static bool TryOpen(Engine engine, DesktopHostOptions options, [NotNullWhen(true)] out DesktopHost? host, [NotNullWhen(false)] out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        host = null;
+        if (DisplayProbe.FindProblem() is { } problem)
+        {
+            error = $"cannot open the window: {problem}";
+            return false;
+        }
+
+        DesktopFont font;
+        try
+        {
+            font = DesktopFont.Load(options.FontPath ?? DesktopFont.DefaultPath, engine.Log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            error = $"cannot open the window: font {options.FontPath ?? DesktopFont.DefaultPath}: {e.Message}";
+            return false;
+        }
+
+        var placementFile = options.RememberPlacement
+            ? WindowPlacementFile.InConfigDir(engine.Services.Directories.ConfigDir, engine.Log)
+            : null;
+        var remembered = options.Size is null ? placementFile?.Load() : null;
+        var (width, height) = options.Size ?? (remembered is { } r ? (r.Width, r.Height) : (DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight));
+        var minimum = options.Size is null
+            ? options.MinimumSize
+            : (Width: Math.Min(options.MinimumSize.Width, width), Height: Math.Min(options.MinimumSize.Height, height));
+        width = Math.Max(width, minimum.Width);
+        height = Math.Max(height, minimum.Height);
+
+        OpenWindow(options, width, height, minimum, remembered);
+        if (!Raylib.IsWindowReady())
+        {
+            font.Dispose();
+            error = "cannot open the window: the system refused to create it";
+            return false;
+        }
+
+        var position = Raylib.GetWindowPosition();
+        var placement = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        host = new DesktopHost(engine, options, font, placementFile, placement);
+        engine.Input.ScreenWidth = placement.Width;
+        engine.Input.ScreenHeight = placement.Height;
+        error = null;
+        return true;
+    }
+
+    /// <summary>Runs frames, paced, until the window is closed, <paramref name="frames"/> have run, or
+    /// <paramref name="stop"/> says so after a frame; returns the frames run.</summary>
+    public int Run(int frames = int.MaxValue, Func<bool>? stop = null)
+    {
+        var ran = 0;
+        while (ran < frames && !IsClosing)
+        {
+            var visibility = Step();
+            ran++;
+            if (ran >= frames || IsClosing || stop?.Invoke() == true)
+            {
+                break;
+            }
+
+            mPacer.Wait(FrameThrottle.PeriodSeconds(visibility, mEngine.Time.TargetFrameRate));
+        }
+
+        return ran;
+    }
+
+    /// <summary>Runs one frame without pacing (benchmarks pace nothing); returns the visibility it ran under.</summary>
+    public WindowVisibility Step()
+    {
+        ObjectDisposedException.ThrowIf(mDisposed, this);
+        if (!mClock.IsRunning)
+        {
+            mClock.Start();
+        }
+
+        var visibility = Visibility = ObserveVisibility();
+        var draw = FrameThrottle.ShouldDraw(visibility);
+        mEngine.Renderer = draw ? mRenderer : null;
+
+        var now = mClock.Elapsed.TotalSeconds;
+        var delta = double.IsNaN(mLastFrameStart) ? 1.0 / 60.0 : now - mLastFrameStart;
+        mLastFrameStart = now;
+        var presentedBefore = mBackend.FramesPresented;
+        mEngine.RunFrame((float)delta);
+        if (!draw)
+        {
+            Raylib.PollInputEvents();
+        }
+
+        if (presentedBefore == 0 && mBackend.FramesPresented > 0)
+        {
+            FirstFramePresentedAt = DateTime.Now;
+        }
+
+        if (mEngine.Input.GetKeyDown(Key.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        TrackPlacement();
+        FramesRun++;
+        return visibility;
+    }
+
+    /// <summary>Ends <see cref="Run"/> after the frame in progress.</summary>
+    public void RequestClose() => mCloseRequested = true;
+
+    /// <summary>Writes the last frame drawn to <paramref name="path"/> as PNG; false with a one-line reason naming the file.</summary>
+    public bool TrySaveScreenshot(string path, [NotNullWhen(false)] out string? error)
+    {
+        ObjectDisposedException.ThrowIf(mDisposed, this);
+        if (mBackend.FramesPresented == 0)
+        {
+            error = $"screenshot {path}: no frame was drawn";
+            return false;
+        }
+
+        return mBackend.TryCapture(mRenderer.DrawList, path, out error);
+    }
+
+    /// <summary>Saves the window's placement (unless a size was asked for) and closes the window.</summary>
+    public void Dispose()
+    {
+        if (mDisposed)
+        {
+            return;
+        }
+
+        mDisposed = true;
+        if (mPlacementFile is not null && mOptions.Size is null)
+        {
+            mPlacementFile.Save(mPlacement);
+        }
+
+        mEngine.RemoveInputSource(mInput);
+        if (ReferenceEquals(mEngine.Renderer, mRenderer))
+        {
+            mEngine.Renderer = null;
+        }
+
+        mBackend.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static void OpenWindow(DesktopHostOptions options, int width, int height, (int Width, int Height) minimum, WindowPlacement? remembered)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+
+        // Always-run keeps raylib from blocking inside its close check while the window is minimised: the game
+        // goes on at the background rate instead of freezing.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
+        if (options.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
+        if (remembered is { } placement && IsOnAMonitor(placement))
+        {
+            Raylib.SetWindowPosition(placement.X, placement.Y);
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    // A remembered position from a monitor that is gone would open the window out of sight.
+    private static bool IsOnAMonitor(WindowPlacement placement)
+    {
+        const int MinimumOverlap = 64;
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            var left = Math.Max(placement.X, (int)origin.X);
+            var top = Math.Max(placement.Y, (int)origin.Y);
+            var right = Math.Min(placement.X + placement.Width, (int)origin.X + Raylib.GetMonitorWidth(i));
+            var bottom = Math.Min(placement.Y + placement.Height, (int)origin.Y + Raylib.GetMonitorHeight(i));
+            if (right - left >= MinimumOverlap && bottom - top >= MinimumOverlap)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private WindowVisibility ObserveVisibility()
+    {
+        if (SimulatedVisibility is { } simulated)
+        {
+            return simulated;
+        }
+
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
+        {
+            return WindowVisibility.Minimised;
+        }
+
+        return Raylib.IsWindowFocused() ? WindowVisibility.Focused : WindowVisibility.Unfocused;
+    }
+
+    private void TrackPlacement()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()
+            || Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized())
+        {
+            return;
+        }
+
+        var position = Raylib.GetWindowPosition();
+        mPlacement = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+}

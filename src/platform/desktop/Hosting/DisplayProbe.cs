@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+
+namespace Loomwise.Platform.Desktop;
+
+/// <summary>Tells whether a window can be opened at all, before raylib tries: raylib does not survive a
+/// failed start of its windowing layer, so a machine without a screen must be caught here.</summary>
+internal static partial class DisplayProbe
+{
+    /// <summary>Null when a display can be reached, else a short reason.</summary>
+    public static string? FindProblem(Func<string, string?>? environment = null)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        environment ??= Environment.GetEnvironmentVariable;
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return "no display (DISPLAY is not set)";
+        }
+
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == IntPtr.Zero)
+            {
+                return $"cannot connect to display {display}";
+            }
+
+            _ = XCloseDisplay(connection);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "the X11 client library (libX11.so.6) is not installed";
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}
