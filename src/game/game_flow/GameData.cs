@@ -1,0 +1,78 @@
+using System.Globalization;
+using Loomwise.Platform;
+using Loomwise.Platform.Storage;
+
+namespace GameCore.Manager;
+
+/// <summary>
+/// The game's whole saved state as accessors over the engine's persistent store: every read goes to the store and
+/// every write is stored at once; an absent key reads 0.
+/// </summary>
+public static class GameData
+{
+    public const string PlayerMoneyKey = "PlayerMoney";
+    public const string PrizeProgressValueKey = "PrizeProgressValue";
+    public const string CurShapeIndexKey = "CurShapeIndex";
+    public const string ShapeStepProgressPattern = "ShapeStepProgress{0}";
+    public const string ShapeIndexPattern = "ShapeIndex{0}";
+
+    // The touch handler reads a shape's progress every frame; keeping each key text once keeps that read free of
+    // allocation. The texts are exactly those built from the pattern.
+    private static readonly KeyCache sProgressKeys = new(ShapeStepProgressPattern);
+    private static readonly KeyCache sShapeIndexKeys = new(ShapeIndexPattern);
+
+    /// <summary>The number of shapes the next-level search walks through; equals the number of shape templates.</summary>
+    public static int MaxGameLevel { get; } = 45;
+
+    /// <summary>The player's coins.</summary>
+    public static int PlayerMoney
+    {
+        get => Store.GetInt(PlayerMoneyKey);
+        set => Store.SetInt(PlayerMoneyKey, value);
+    }
+
+    /// <summary>The prize meter in percent; 100 or more means the prize is due.</summary>
+    public static int PrizeProgressValue
+    {
+        get => Store.GetInt(PrizeProgressValueKey);
+        set => Store.SetInt(PrizeProgressValueKey, value);
+    }
+
+    /// <summary>Index of the shape that play is on.</summary>
+    public static int CurShapeIndex
+    {
+        get => Store.GetInt(CurShapeIndexKey);
+        set => Store.SetInt(CurShapeIndexKey, value);
+    }
+
+    private static IIntStore Store => (Engine.Current ?? throw new InvalidOperationException("The saved state is read while an engine runs.")).Store;
+
+    /// <summary>Number of finished steps of shape <paramref name="rIndex"/>.</summary>
+    public static int GetShapeStepProgress(int rIndex) => Store.GetInt(sProgressKeys.Get(rIndex));
+
+    public static void SetShapeStepProgress(int rIndex, int rValue) => Store.SetInt(sProgressKeys.Get(rIndex), rValue);
+
+    /// <summary>Completion mark of shape <paramref name="rIndex"/>: 1 means the shape is to be counted as finished.</summary>
+    public static int ShapeIndex(int rIndex) => Store.GetInt(sShapeIndexKeys.Get(rIndex));
+
+    public static void SetShapeIndex(int rIndex, int rValue) => Store.SetInt(sShapeIndexKeys.Get(rIndex), rValue);
+
+    /// <summary>The key texts of one per-shape pattern, made on first use for indices 0 to 255 and anew for others.</summary>
+    private sealed class KeyCache(string rPattern)
+    {
+        private const int Cached = 256;
+        private readonly string?[] mKeys = new string?[Cached];
+
+        public string Get(int rIndex)
+        {
+            if ((uint)rIndex >= Cached)
+            {
+                return Format(rIndex);
+            }
+
+            return mKeys[rIndex] ??= Format(rIndex);
+        }
+
+        private string Format(int rIndex) => string.Format(CultureInfo.InvariantCulture, rPattern, rIndex);
+    }
+}

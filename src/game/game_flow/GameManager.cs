@@ -1,0 +1,95 @@
+using System.Collections;
+using System.Numerics;
+using Loomwise.Platform;
+using Loomwise.Platform.Routines;
+using UI.Scripts.ViewPanel;
+
+namespace GameCore.Manager;
+
+/// <summary>
+/// The game flow controller: holds the game status, sets up the screens when the game scene starts, starts and
+/// completes play on the loaded shape, leads into the fail screen and reloads the game scene.
+/// </summary>
+public class GameManager : Singleton_Mono<GameManager>
+{
+    public const int TargetFrameRate = 60;
+
+    /// <summary>Build index of the game scene.</summary>
+    public const int GameSceneIndex = 1;
+
+    /// <summary>Game seconds from completion to the rainbow effect.</summary>
+    public const float RainbowDelay = 2.3f;
+
+    /// <summary>Game seconds from completion to the level-complete screen.</summary>
+    public const float CompletePanelDelay = 4.0f;
+
+    /// <summary>Game seconds from a failure to the fail screen.</summary>
+    public const float FailPanelDelay = 2.0f;
+
+    public const string MissionType = "Level";
+    public const string MissionName = "Level";
+
+    /// <summary>Where the rainbow plays: in front of the whole board.</summary>
+    public static readonly Vector3 RainbowPosition = new(0f, 0f, -6f);
+
+    private ViewGamingPanel? mGamingPanel;
+    private EGameStatus mCurStatus = EGameStatus.None;
+
+    /// <summary>The game status; touch input and the camera act by it.</summary>
+    public EGameStatus CurStatus
+    {
+        get => mCurStatus;
+        set => mCurStatus = value;
+    }
+
+    /// <summary>The in-game screen's module found by the last <see cref="GameStart"/>; null before it.</summary>
+    public ViewGamingPanel? GamingPanel => mGamingPanel;
+
+    /// <summary>Starts play on the loaded shape: the in-game screen replaces the others and the status becomes Gaming.</summary>
+    public void GameStart()
+    {
+        UIManager.Instance?.OpenViewAndCloseOther(UIPanel.GamingPanel, true);
+        mGamingPanel = UIManager.Instance?.GetViewModule<ViewGamingPanel>(UIPanel.GamingPanel);
+        mCurStatus = EGameStatus.Gaming;
+        Engine.Services.Analytics.LevelStart(GameData.CurShapeIndex, MissionType, MissionName);
+    }
+
+    /// <summary>Completes the level, once and only during play: the rainbow plays 2.3 s later, the level-complete screen opens 4.0 s later.</summary>
+    public void GameComplete()
+    {
+        if (mCurStatus != EGameStatus.Gaming)
+        {
+            return;
+        }
+
+        mCurStatus = EGameStatus.Complete;
+        mGamingPanel?.CloseBtns();
+        DelayToDo(RainbowDelay, () => EffectManager.Instance!.PlayEffect(EffectType.Rainbow, RainbowPosition, Quaternion.Identity));
+        DelayToDo(CompletePanelDelay, () => UIManager.Instance?.OpenViewAndCloseOther(UIPanel.GameCompletePanel, true));
+        Engine.Services.Analytics.LevelComplete(GameData.CurShapeIndex, 1, MissionType, MissionName);
+    }
+
+    /// <summary>Opens the fail screen 2.0 s later; nothing guards repeated calls.</summary>
+    public void GameFail() => DelayToDo(FailPanelDelay, () => UIManager.Instance?.OpenViewAndCloseOther(UIPanel.GameFailPanel, true));
+
+    /// <summary>Loads the game scene afresh in place of the current one.</summary>
+    public void LoadScene() => Engine.Scenes.LoadScene(GameSceneIndex);
+
+    /// <summary>Name of the scene node the screens are built under.</summary>
+    public const string UIRootName = "Canvas";
+
+    protected override void Start()
+    {
+        Engine.Time.TargetFrameRate = TargetFrameRate;
+        UIManager.Init(Engine.Scenes.FindNode(UIRootName)!, null);
+        UIManager.Instance?.OpenView(UIPanel.PhotoPanel);
+    }
+
+    private void DelayToDo(float rTime, Action rAction) => StartRoutine(DelayRoutine(rTime, rAction));
+
+    private static IEnumerator DelayRoutine(float rTime, Action rAction)
+    {
+        yield return new Wait(rTime);
+        rAction();
+    }
+}

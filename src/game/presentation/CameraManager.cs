@@ -1,0 +1,160 @@
+using System.Numerics;
+using Loomwise.Platform;
+using Loomwise.Platform.Rendering;
+using Loomwise.Platform.Tweens;
+
+namespace GameCore.Manager;
+
+/// <summary>
+/// Moves the game camera: during play it frames the current target and the nail met before it, on a finished shape
+/// or a completed level it glides back to the overview, and it applies the player's pinch zoom within the shape's bounds.
+/// </summary>
+public class CameraManager : Singleton_Mono<CameraManager>
+{
+    /// <summary>Seconds of the view-size tween started on each change of mode.</summary>
+    public const float ZoomTweenDuration = 2f;
+
+    /// <summary>Share of the remaining way the camera moves toward the nails per fixed step while following.</summary>
+    public const float FollowFactor = 0.02f;
+
+    /// <summary>Share of the remaining way the camera moves toward the overview per fixed step.</summary>
+    public const float DisplayFactor = 0.1f;
+
+    /// <summary>World units added to the distance of the two framed nails to give the view size they approach.</summary>
+    public const float FramingMargin = 6f;
+
+    private float mZ;
+    private Vector3 mDisplayPos = new(0f, 0f, -12f);
+    private Camera? mCamera;
+    private bool mIsFocus;
+    private float mMinValue;
+    private float mMaxValue;
+    private Tween? mTweener;
+
+    /// <summary>True while following the target (zoomed in), false at or on the way to the overview.</summary>
+    public bool IsFocus => mIsFocus;
+
+    /// <summary>The running view-size tween, or null.</summary>
+    public Tween? Tweener => mTweener;
+
+    /// <summary>The overview position.</summary>
+    public Vector3 DisplayPos => mDisplayPos;
+
+    /// <summary>The camera's view size: half the visible height in world units.</summary>
+    public float ViewSize
+    {
+        get => Cam.OrthographicSize;
+        private set => Cam.OrthographicSize = value;
+    }
+
+    // The shape's start may run in the same frame as the camera's, before it; the camera is on this node either way.
+    private Camera Cam => mCamera ??= GetComponent<Camera>() ?? throw new InvalidOperationException("The camera manager sits on the camera's node.");
+
+    /// <summary>Resets the camera for a newly loaded shape: its zoom bounds, the overview position and the largest view size, at once.</summary>
+    public void Init()
+    {
+        var shape = StepManager.Instance!;
+        mMinValue = shape.minCameraValue;
+        mMaxValue = shape.maxCameraValue;
+        StopTween();
+        Node.Position = new Vector3(0f, 0f, -12f);
+        ViewSize = mMaxValue;
+        mIsFocus = false;
+    }
+
+    /// <summary>Zooms by <paramref name="rValue"/> world units of view size, kept within the shape's bounds.</summary>
+    public void SetDis(float rValue)
+    {
+        var size = ViewSize + rValue;
+        if (size < mMinValue)
+        {
+            size = mMinValue;
+        }
+
+        if (size > mMaxValue)
+        {
+            size = mMaxValue;
+        }
+
+        ViewSize = size;
+    }
+
+    protected override void Start()
+    {
+        mZ = Node.Position.Z;
+        mCamera = GetComponent<Camera>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        switch (GameManager.Instance?.CurStatus)
+        {
+            case EGameStatus.Gaming:
+                var levels = LevelManager.Instance!;
+                if (GameData.GetShapeStepProgress(levels.CurIndex) < levels.CurShapeTemplate.MaxStepCount)
+                {
+                    AutoFollowNail();
+                }
+                else
+                {
+                    MoveToDisplayPos();
+                }
+
+                break;
+            case EGameStatus.Complete:
+                MoveToDisplayPos();
+                break;
+        }
+    }
+
+    private void AutoFollowNail()
+    {
+        var shape = StepManager.Instance!;
+        if (!mIsFocus)
+        {
+            mIsFocus = true;
+            StartZoomTween(shape.minCameraValue);
+        }
+
+        var team = shape.curChooseTeam;
+        var target = team.TargetNail.Node.Position;
+        var t = new Vector3(target.X, target.Y, mZ);
+        var position = Node.Position;
+        if (team.LastNail is { } last)
+        {
+            var lastPosition = last.Node.Position;
+            var l = new Vector3(lastPosition.X, lastPosition.Y, mZ);
+            Node.Position = position + ((((t + l) * 0.5f) - position) * FollowFactor);
+            var size = ViewSize;
+            ViewSize = size + ((Vector3.Distance(t, l) + FramingMargin - size) * FollowFactor);
+        }
+        else
+        {
+            Node.Position = position + ((t - position) * FollowFactor);
+        }
+    }
+
+    private void MoveToDisplayPos()
+    {
+        if (mIsFocus)
+        {
+            mIsFocus = false;
+            StartZoomTween(StepManager.Instance!.maxCameraValue);
+        }
+
+        var position = Node.Position;
+        Node.Position = position + ((mDisplayPos - position) * DisplayFactor);
+    }
+
+    private void StartZoomTween(float rEndValue)
+    {
+        StopTween();
+        mTweener = Engine.Tweens.To(() => ViewSize, v => ViewSize = v, rEndValue, ZoomTweenDuration).SetTarget(this);
+    }
+
+    private void StopTween()
+    {
+        mTweener?.Kill(complete: false);
+        mTweener = null;
+    }
+}

@@ -1,0 +1,10 @@
+namespace GameCore.Manager;
+
+/// <summary>The kinds of short sound the game plays.</summary>
+public enum EAudioClipType
+{
+    None = 0,
+
+    /// <summary>The rope was tied on a met target.</summary>
+    Tie = 1,
+}
