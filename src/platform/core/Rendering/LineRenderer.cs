@@ -100,7 +100,8 @@ public sealed class LineRenderer : Renderer
             return;
         }
 
-        var segments = Math.Clamp((int)MathF.Ceiling(radius / 1.5f), 2, 12);
+        // An even count puts a vertex on the cap's apex, so the line reaches exactly half a width past its point.
+        var segments = 2 * Math.Clamp((int)MathF.Ceiling(radius / 3f), 1, 6);
         var centre = Add(list, center, color);
         var previous = first;
         for (var k = 1; k < segments; k++)
