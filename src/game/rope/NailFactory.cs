@@ -1,0 +1,138 @@
+using System.Numerics;
+using Loomwise.Platform;
+using Loomwise.Platform.Physics;
+using Loomwise.Platform.Rendering;
+
+namespace GameCore.Game;
+
+/// <summary>
+/// Builds a nail of a board: the node with its <see cref="Nail"/>, its collider on the layer "Nail", its visual
+/// and its six markers in index order (0 start/end with its spin, 1 and 2 clockwise pass-over and full turn,
+/// 3 and 4 the anticlockwise ones, 5 wrong), all hidden.
+/// </summary>
+public static class NailFactory
+{
+    /// <summary>Sort order of the nail heads: under every step's rope.</summary>
+    public const int NailSortOrder = -10;
+
+    /// <summary>Sort order of the markers: over the rope of every step.</summary>
+    public const int SignSortOrder = 100;
+
+    /// <summary>Markers float a little in front of the rope.</summary>
+    private const float SignZ = -0.3f;
+
+    /// <summary>Seconds of one turn of a full-turn marker's loop.</summary>
+    private const float TurnSeconds = 2f;
+
+    /// <summary>Makes a nail named <paramref name="name"/> at <paramref name="position"/> under <paramref name="parent"/> (a template or a live node).</summary>
+    public static Nail Build(Node parent, string name, Vector2 position, NailArt art)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(art);
+        var engine = parent.Engine ?? Engine.Current
+            ?? throw new InvalidOperationException("Nails are built while an engine runs: its layers name the layer \"Nail\".");
+
+        var node = new Node(name, parent) { LocalPosition = new Vector3(position, 0f) };
+        node.Layer = engine.Layers.Define(RopeLayers.Nail);
+        var collider = node.AddComponent<CircleCollider>();
+        collider.Radius = art.ColliderRadius;
+        var head = node.AddComponent<ShapeRenderer>();
+        head.Mesh = SignShapes.NailHead.Transformed(Matrix4x4.CreateScale(art.NailRadius));
+        head.Material = art.NailMat;
+        head.SortOrder = NailSortOrder;
+        AddPart(node, "Shadow", SignShapes.NailHead.Transformed(Matrix4x4.CreateScale(art.NailRadius * 1.15f)),
+            new Vector3(0.02f, -0.03f, 0.01f), art.NailShadowMat, NailSortOrder - 1);
+        AddPart(node, "Rim", ShapeMesh.Ring(art.NailRadius * 0.72f, art.NailRadius, 24), Vector3.Zero, art.NailRimMat, NailSortOrder);
+
+        var nail = node.AddComponent<Nail>();
+        nail.hideMat = art.HideMat;
+        nail.mAllSigns =
+        [
+            BuildStartEnd(node, art),
+            BuildSign(node, "Sign1_ClockwisePass", SignShapes.PassClockwise, art.ClockwiseMat),
+            BuildTurn(node, "Sign2_ClockwiseTurn", SignShapes.TurnClockwise, art.ClockwiseMat, 360f),
+            BuildSign(node, "Sign3_AnticlockwisePass", SignShapes.PassAnticlockwise, art.AnticlockwiseMat),
+            BuildTurn(node, "Sign4_AnticlockwiseTurn", SignShapes.TurnAnticlockwise, art.AnticlockwiseMat, -360f),
+            BuildWrong(node, art),
+        ];
+        return nail;
+    }
+
+    private static OriEndSign BuildStartEnd(Node nail, NailArt art)
+    {
+        var node = SignNode(nail, "Sign0_OriEnd");
+        var sign = node.AddComponent<OriEndSign>();
+        sign.mClockwiseModel = Model(node, "Clockwise", SignShapes.StartEndClockwise, art.StartEndMat);
+        sign.mAnticlockwiseModel = Model(node, "Anticlockwise", SignShapes.StartEndAnticlockwise, art.StartEndMat);
+        var spin = node.AddComponent<AutoRotate>();
+        spin.rotateSpeed = art.StartEndSpinSpeed;
+        spin.axis = ERotateAxis.Forward;
+        return sign;
+    }
+
+    // A red disc with a white cross: it reads as "wrong" at any zoom, and by shape as well as by colour.
+    private static Sign BuildWrong(Node nail, NailArt art)
+    {
+        var node = SignNode(nail, "Sign5_Wrong");
+        var sign = node.AddComponent<Sign>();
+        var model = Model(node, "Model", SignShapes.WrongDisc, art.WrongMat);
+        var cross = new Node("Cross", model) { LocalPosition = new Vector3(0f, 0f, -0.01f) };
+        Visual(cross, SignShapes.Wrong, art.WrongCrossMat);
+        sign.mModel = model;
+        return sign;
+    }
+
+    private static Sign BuildSign(Node nail, string name, ShapeMesh mesh, Material material)
+    {
+        var node = SignNode(nail, name);
+        var sign = node.AddComponent<Sign>();
+        sign.mModel = Model(node, "Model", mesh, material);
+        return sign;
+    }
+
+    // The loop turns in the winding direction about the marker's up axis, which faces the camera: positive
+    // degrees about an axis toward the viewer turn clockwise on screen.
+    private static TwineSign BuildTurn(Node nail, string name, ShapeMesh mesh, Material material, float degreesPerTurn)
+    {
+        var node = SignNode(nail, name);
+        var sign = node.AddComponent<TwineSign>();
+        var model = new Node("Model", node) { LocalScale = Vector3.Zero };
+        Visual(new Node("Loop", model), mesh, material);
+        sign.mModel = model;
+
+        var animator = node.AddComponent<Animator>();
+        animator.Enabled = false;
+        animator.States.Add(new AnimatorState(TwineSign.RotateState, TurnSeconds, true,
+            new AnimationTrack("Model/Loop", AnimatedProperty.LocalRotation,
+                new AnimationKey(0f, Vector3.Zero),
+                new AnimationKey(TurnSeconds, new Vector3(0f, degreesPerTurn, 0f)))));
+        sign.animator = animator;
+        return sign;
+    }
+
+    private static Node SignNode(Node nail, string name) => new(name, nail) { LocalPosition = new Vector3(0f, 0f, SignZ) };
+
+    private static Node Model(Node sign, string name, ShapeMesh mesh, Material material)
+    {
+        var model = new Node(name, sign) { LocalScale = Vector3.Zero };
+        Visual(model, mesh, material);
+        return model;
+    }
+
+    private static void AddPart(Node nail, string name, ShapeMesh mesh, Vector3 at, Material material, int sortOrder)
+    {
+        var part = new Node(name, nail) { LocalPosition = at };
+        var renderer = part.AddComponent<ShapeRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        renderer.SortOrder = sortOrder;
+    }
+
+    private static void Visual(Node node, ShapeMesh mesh, Material material)
+    {
+        var renderer = node.AddComponent<ShapeRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        renderer.SortOrder = SignSortOrder;
+    }
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+using GameCore.Manager;
+using GameCore.Pools;
+using Loomwise.Platform;
+using Loomwise.Platform.Physics;
+using Loomwise.Platform.Rendering;
+using Loomwise.Platform.UI;
+
+namespace GameCore.Game;
+
+/// <summary>
+/// Turns touches into rope moves and owns the rope of the step in progress: the current segment, the step's
+/// segments and the wrong-nail stack. One finger drags the free end by the finger's motion; two fingers zoom.
+/// </summary>
+public class PlayerController : Singleton_Mono<PlayerController>
+{
+    /// <summary>Maximum distance of the touch rays aimed at the ground.</summary>
+    public const float GroundRayDistance = 100f;
+
+    /// <summary>World units of view size per pixel of pinch.</summary>
+    public const float ZoomPerPixel = 0.01f;
+
+    /// <summary>The rope-end handle, shown at the free end while the player drags.</summary>
+    public Node? handle;
+
+    private Line? mLine;
+
+    private Camera? mMainCamera;
+
+    private LinePool? mLinePool;
+
+    /// <summary>Nails wound the wrong way, the latest on top; while it is not empty no target can be met.</summary>
+    public Stack<Nail> AlreadyTieWrongNails = new();
+
+    private Stack<Line> mAllLine = new();
+
+    private Vector3 mControlOffsetValue;
+
+    private int mCurFingerId;
+
+    /// <summary>The segment being dragged, or null while the rope is idle.</summary>
+    public Line? CurLine => mLine;
+
+    /// <summary>The segments of the step in progress, the current one first.</summary>
+    public IReadOnlyCollection<Line> StepLines => mAllLine;
+
+    /// <summary>The rope's free end minus the point where the finger's ray meets the ground (x and y are used).</summary>
+    public Vector3 ControlOffset => mControlOffsetValue;
+
+    /// <summary>The finger that drags the rope.</summary>
+    public int CurFingerId => mCurFingerId;
+
+    // The pool is taken at the first frame; calls that come earlier in the frame the scene was built find it too.
+    private LinePool Pool => mLinePool ??= GetComponent<LinePool>()!;
+
+    /// <summary>Clears the rope for a newly loaded shape: every segment on the board goes back to the pool.</summary>
+    public void Init()
+    {
+        foreach (var line in Node.GetComponentsInChildren<Line>())
+        {
+            Pool.RecoveryInstance(line);
+        }
+
+        AlreadyTieWrongNails.Clear();
+        mAllLine.Clear();
+        handle?.SetActive(false);
+        mLine = null;
+    }
+
+    /// <summary>Starts a new current segment in the current step's look and puts it on the step's segments.</summary>
+    public Line CreateNewLine()
+    {
+        var line = Pool.GetInstance();
+        mLine = line;
+        line.SetMat(StepManager.Instance!.CurStep.Mat);
+        mAllLine.Push(line);
+        return line;
+    }
+
+    /// <summary>Ends the rope at <paramref name="rEndPos"/>; the segment stays on the step's segments until the step is committed.</summary>
+    public void CloseLine(Vector3 rEndPos)
+    {
+        mLine!.SetLastPos(rEndPos);
+        mLine = null;
+        handle?.SetActive(false);
+    }
+
+    /// <summary>Gives the current segment back to the pool and makes the previous one current, if any.</summary>
+    public void ReturnToLastLine()
+    {
+        Pool.RecoveryInstance(mLine!);
+        mAllLine.Pop();
+        mLine = mAllLine.Count > 0 ? mAllLine.Peek() : null;
+    }
+
+    /// <summary>Commits the finished step: its segments stay on the board and can no longer be taken back.</summary>
+    public void SaveStep()
+    {
+        mAllLine.Clear();
+        AlreadyTieWrongNails.Clear();
+        mLine = null;
+    }
+
+    /// <summary>Resets the step in progress: its segments go back to the pool and its sequence starts again.</summary>
+    public void BackLastStep()
+    {
+        while (mAllLine.Count > 0)
+        {
+            Pool.RecoveryInstance(mAllLine.Pop());
+        }
+
+        mAllLine.Clear();
+        AlreadyTieWrongNails.Clear();
+        mLine = null;
+        var stepManager = StepManager.Instance!;
+        stepManager.ClearAllSign();
+        stepManager.Init();
+    }
+
+    /// <summary>Draws the finished connection between two pairs' nails at once with a segment from the pool.</summary>
+    public void CreateConnectLine(NailTypePair rNailPair1, NailTypePair rNailPair2) =>
+        Pool.GetInstance().TwoNailLineConnect(rNailPair1, rNailPair2);
+
+    /// <summary>Draws the finished connection between two pairs' nails, growing over 0.1 s, with a segment from the pool.</summary>
+    public void CreateMoveConnectLine(NailTypePair rNailPair1, NailTypePair rNailPair2) =>
+        Pool.GetInstance().TwoNailLineMoveConnect(rNailPair1, rNailPair2);
+
+    /// <summary>What the rope looks like now, for reports: the step's segments from the first, the wrong-nail stack from the top, the target and the active nails.</summary>
+    public RopeSnapshot Snapshot()
+    {
+        var segments = new List<RopeSegmentSnapshot>(mAllLine.Count);
+        foreach (var line in mAllLine)
+        {
+            segments.Add(RopeSegmentSnapshot.Of(line));
+        }
+
+        segments.Reverse();
+        var wrong = new List<string>(AlreadyTieWrongNails.Count);
+        foreach (var nail in AlreadyTieWrongNails)
+        {
+            wrong.Add(nail.Node.Name);
+        }
+
+        string? target = null;
+        var active = new List<string>();
+        var shape = StepManager.Instance;
+        if (shape.IsAlive())
+        {
+            // The step is read by index: reading the current step past the last one would pull the step index back.
+            if (shape!.StepIndex < shape.AllSteps.Count)
+            {
+                target = shape.AllSteps[shape.StepIndex].Team.TargetNail?.Node.Name;
+            }
+
+            foreach (var nail in shape.AllNails)
+            {
+                if (nail.IsActive)
+                {
+                    active.Add(nail.Node.Name);
+                }
+            }
+        }
+
+        return new RopeSnapshot(segments, wrong, target, active);
+    }
+
+    protected override void Start()
+    {
+        mMainCamera = Camera.Main;
+        mLinePool = GetComponent<LinePool>();
+    }
+
+    // A scene may make its camera after the controller's first frame; the ray needs whichever camera is main then.
+    private Camera MainCamera => mMainCamera.IsAlive() ? mMainCamera! : (mMainCamera = Camera.Main!);
+
+    protected override void Update()
+    {
+        if (GameManager.Instance!.CurStatus != EGameStatus.Gaming || IsShapeFinished())
+        {
+            return;
+        }
+
+        var input = Engine.Input;
+        var touchCount = input.TouchCount;
+        if (touchCount > 0 && EventSystem.Current?.IsPointerOverGameObject(input.GetTouch(0).FingerId) == true)
+        {
+            return;
+        }
+
+        if (touchCount == 1)
+        {
+            DragRope();
+        }
+        else if (touchCount == 2)
+        {
+            Zoom();
+        }
+    }
+
+    // The shape's saved progress has reached its step count. The template is the one the loader put on the board
+    // (its index wrapped the same way); with no shape loaded yet there is nothing to play.
+    private static bool IsShapeFinished()
+    {
+        var levels = LevelManager.Instance!;
+        if (levels.CurIndex < 0 || levels.AllNailShape.Length == 0)
+        {
+            return true;
+        }
+
+        return GameData.GetShapeStepProgress(levels.CurIndex) >= levels.CurShapeTemplate.MaxStepCount;
+    }
+
+    private void DragRope()
+    {
+        var input = Engine.Input;
+        if (input.GetPointerDown())
+        {
+            GameManager.Instance!.GamingPanel?.ShowGuide(false);
+            if (RaycastGround(MainCamera.ScreenPointToRay(input.PointerPosition), out var hit))
+            {
+                if (mLine is null)
+                {
+                    var line = CreateNewLine();
+                    StepManager.Instance!.curChooseTeam.TargetNail.TieStart(line);
+                    handle?.SetActive(true);
+                }
+
+                mControlOffsetValue = mLine!.GetLastPos() - hit.Point;
+            }
+        }
+
+        if (input.GetPointerHeld() && mLine is not null)
+        {
+            var ray = MainCamera.ScreenPointToRay(input.PointerPosition);
+            var fingerId = input.GetTouch(0).FingerId;
+            if (fingerId != mCurFingerId)
+            {
+                mCurFingerId = fingerId;
+                if (RaycastGround(ray, out var takeOver))
+                {
+                    mControlOffsetValue = mLine.GetLastPos() - takeOver.Point;
+                }
+            }
+
+            if (RaycastGround(ray, out var hit))
+            {
+                var q = new Vector3(hit.Point.X + mControlOffsetValue.X, hit.Point.Y + mControlOffsetValue.Y, Line.RopeZ);
+                if (handle is not null)
+                {
+                    handle.Position = q;
+                }
+
+                mLine.SetLastPos(q);
+                mLine.LineDetect();
+                mLine?.LineConnectPointAdjust();
+            }
+        }
+
+        if (input.GetPointerUp())
+        {
+            GameManager.Instance!.GamingPanel?.ShowGuide(true);
+        }
+    }
+
+    private void Zoom()
+    {
+        var input = Engine.Input;
+        var a = input.GetTouch(0);
+        var b = input.GetTouch(1);
+        var prev = Vector2.Distance(a.Position - a.DeltaPosition, b.Position - b.DeltaPosition);
+        var now = Vector2.Distance(a.Position, b.Position);
+        CameraManager.Instance!.SetDis((prev - now) * ZoomPerPixel);
+    }
+
+    private bool RaycastGround(Ray rRay, out RaycastHit rHit) =>
+        Engine.Physics.Raycast(rRay, out rHit, GroundRayDistance, RopeLayers.GroundMask(Engine));
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using GameCore.Pools;
+using Loomwise.Platform;
+using Loomwise.Platform.Rendering;
+
+namespace GameCore.Game;
+
+/// <summary>
+/// Builds the player controller of the game scene: its node with the <see cref="PlayerController"/> and the
+/// <see cref="LinePool"/>, the inactive segment template under it, and the hidden rope-end handle.
+/// </summary>
+public static class PlayerControllerFactory
+{
+    public const string NodeName = "PlayerController";
+
+    public const string TemplateName = "LineTemplate";
+
+    public const string HandleName = "RopeHandle";
+
+    /// <summary>Sort order of the handle: over the rope and the markers.</summary>
+    public const int HandleSortOrder = 200;
+
+    private static readonly Material sShadowMat = new(Color.Black.WithAlpha(0.28f), name: "RopeShadow");
+    private static readonly Lazy<ShapeMesh> sHandleRing = new(() => ShapeMesh.Ring(0.16f, 0.24f, 32));
+    private static readonly Lazy<ShapeMesh> sHandleDot = new(() => ShapeMesh.Circle(0.08f, 16));
+
+    /// <summary>Makes the controller node under <paramref name="parent"/> (null: the scene root) and returns its controller.</summary>
+    public static PlayerController Build(Node? parent)
+    {
+        var node = new Node(NodeName, parent);
+        var controller = node.AddComponent<PlayerController>();
+        var pool = node.AddComponent<LinePool>();
+
+        var template = new Node(TemplateName, node);
+        template.SetActive(false);
+        var renderer = template.AddComponent<LineRenderer>();
+        renderer.Material = new Material(Color.White, name: "Rope");
+        var line = template.AddComponent<Line>();
+        line.lr = renderer;
+        pool.lineTemplate = line;
+        var shadow = template.AddComponent<RopeShadow>();
+        shadow.rope = renderer;
+        shadow.shadow = new Node("Shadow", template).AddComponent<LineRenderer>();
+        shadow.shadow.Material = sShadowMat;
+
+        var handle = new Node(HandleName, node);
+        AddVisual(handle, sHandleRing.Value, new Material(Color.White.WithAlpha(0.85f), name: "RopeHandleRing"));
+        AddVisual(new Node("Dot", handle), sHandleDot.Value, new Material(Color.FromHex("#2B2D42"), name: "RopeHandleDot"));
+        handle.SetActive(false);
+        controller.handle = handle;
+        return controller;
+    }
+
+    private static void AddVisual(Node node, ShapeMesh mesh, Material material)
+    {
+        var visual = node.AddComponent<ShapeRenderer>();
+        visual.Mesh = mesh;
+        visual.Material = material;
+        visual.SortOrder = HandleSortOrder;
+    }
+}
