@@ -1,0 +1,88 @@
+using Loomwise.Platform;
+using Loomwise.Platform.Audio;
+using Loomwise.Platform.Input;
+using Loomwise.Platform.UI;
+using Tessera;
+
+/// <summary>
+/// The keys a desktop player expects: M mutes and unmutes the sound, N turns the haptic screen nudge off and on
+/// (both kept in the player settings), and Escape presses the in-game screen's home button while that screen is open.
+/// While a text field has the keyboard the keys are typing and do nothing here.
+/// </summary>
+public sealed class DesktopConventions : Component
+{
+    /// <summary>The home button's path inside the in-game screen.</summary>
+    public const string HomeButtonPath = "HomeBtn";
+
+    private PlayerSettings? mSettings;
+
+    /// <summary>The settings this component applies and changes.</summary>
+    public PlayerSettings Settings => mSettings ??= PlayerSettings.For(Engine);
+
+    // At creation, so that no sound of the first frame slips through before the saved mute applies.
+    protected override void Awake() => Engine.Audio.Muted = Settings.Muted;
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (KeyboardFocus.IsTyping())
+        {
+            return;
+        }
+
+        if (input.GetKeyDown(Key.M))
+        {
+            ToggleMute();
+        }
+
+        if (input.GetKeyDown(Key.N))
+        {
+            Settings.ScreenNudge = !Settings.ScreenNudge;
+            Engine.Log.Debug(Settings.ScreenNudge ? "震屏已打开" : "震屏已关闭");
+        }
+
+        if (input.GetKeyDown(Key.Escape))
+        {
+            PressHomeButton();
+        }
+    }
+
+    private void ToggleMute()
+    {
+        Settings.Muted = !Settings.Muted;
+        Engine.Audio.Muted = Settings.Muted;
+        Engine.Log.Debug(Settings.Muted ? "声音已关闭" : "声音已打开");
+    }
+
+    // A click on the button itself, so the screen's own handler runs exactly as for a tap.
+    private static void PressHomeButton()
+    {
+        var hud = UIManager.Instance?.GetView<TS_AbstractView>(UIPanel.GamingPanel);
+        if (!hud.IsAlive() || !hud!.isOpen || !hud.Node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var button = hud.Node.Find(HomeButtonPath)?.GetComponent<Button>();
+        if (!button.IsAlive() || !button!.IsActiveAndEnabled || !IsShown(button.Node))
+        {
+            return;
+        }
+
+        var rect = button.GetComponent<RectTransform>();
+        var click = new PointerEventData
+        {
+            PointerId = PointerEventData.MousePointerId,
+            Button = PointerButton.Left,
+            Position = rect.IsAlive() ? rect!.GetScreenCenter() : default,
+        };
+        ExecuteEvents.Execute(button.Node, click, PointerEventKind.PointerClick);
+    }
+
+    // The completed level shrinks the button to nothing; a button the player can no longer tap is not pressed either.
+    private static bool IsShown(Node node)
+    {
+        var scale = node.LossyScale;
+        return MathF.Abs(scale.X) > 1e-4f && MathF.Abs(scale.Y) > 1e-4f;
+    }
+}
