@@ -1,0 +1,125 @@
+using Loomwise.ShapeGen.Geometry;
+using Loomwise.ShapeGen.Model;
+using Loomwise.ShapeGen.Rules;
+
+namespace Loomwise.ShapeGen.Building;
+
+/// <summary>
+/// Builds a shape from a pattern: nails by position, steps as paths over those nails. It centres the board on the
+/// overview camera, rounds positions to the file's precision, gives every target the twine type its geometry asks
+/// for, frames the camera and refuses a shape that breaks a rule.
+/// </summary>
+public sealed class ShapeBuilder
+{
+    private const double DefaultLineWidth = 0.15;
+    private const double DefaultOffset = 0.12;
+
+    private readonly string mName;
+    private readonly List<Point> mPoints = [];
+    private readonly List<PendingStep> mSteps = [];
+
+    public ShapeBuilder(string name)
+    {
+        mName = name;
+    }
+
+    public int Nail(double x, double y)
+    {
+        mPoints.Add(new Point(x, y));
+        return mPoints.Count - 1;
+    }
+
+    public int Nail(Point point) => Nail(point.X, point.Y);
+
+    public int[] Nails(IEnumerable<Point> points) => points.Select(Nail).ToArray();
+
+    /// <summary>Adds a step whose rope goes along <paramref name="path"/>; start and end directions follow the path.</summary>
+    public ShapeBuilder Step(string color, params Visit[] path) => Step(color, path, null, null);
+
+    /// <summary>Adds a step, with the start and end directions given where the pattern wants a particular one.</summary>
+    public ShapeBuilder Step(string color, IReadOnlyList<Visit> path, Wind? start, Wind? end, double lineWidth = DefaultLineWidth)
+    {
+        mSteps.Add(new PendingStep(color, path.ToArray(), start, end, lineWidth));
+        return this;
+    }
+
+    public ShapeDefinition Build()
+    {
+        if (mPoints.Count == 0)
+        {
+            throw new InvalidOperationException($"shape \"{mName}\": no nails");
+        }
+
+        var minX = mPoints.Min(p => p.X);
+        var maxX = mPoints.Max(p => p.X);
+        var minY = mPoints.Min(p => p.Y);
+        var maxY = mPoints.Max(p => p.Y);
+        var centre = new Point((minX + maxX) / 2.0, (minY + maxY) / 2.0);
+        var placed = mPoints.Select(p => new Point(Round(p.X - centre.X), Round(p.Y - centre.Y))).ToArray();
+        var nails = placed.Select((p, i) => new BoardNail($"n{i}", p.X, p.Y)).ToArray();
+        var steps = mSteps.Select((s, i) => BuildStep(s, i, placed)).ToArray();
+        var (min, max) = CameraFraming.For(placed.Max(p => Math.Abs(p.X)), placed.Max(p => Math.Abs(p.Y)));
+        var shape = new ShapeDefinition(mName, min, max, steps.Length, nails, steps);
+        var faults = ShapeValidator.Validate(shape, $"shape \"{mName}\"");
+        if (faults.Count > 0)
+        {
+            throw new InvalidOperationException(string.Join(Environment.NewLine, faults));
+        }
+
+        return shape;
+    }
+
+    private ShapeStep BuildStep(PendingStep step, int index, IReadOnlyList<Point> placed)
+    {
+        var path = step.Path;
+        if (path.Length < 2)
+        {
+            throw new InvalidOperationException($"shape \"{mName}\": step {index} needs at least two stops");
+        }
+
+        foreach (var visit in path)
+        {
+            if (visit.Nail < 0 || visit.Nail >= placed.Count)
+            {
+                throw new InvalidOperationException($"shape \"{mName}\": step {index} visits nail {visit.Nail}, which does not exist");
+            }
+        }
+
+        var winds = new Wind[path.Length];
+        for (var i = 1; i < path.Length - 1; i++)
+        {
+            winds[i] = path[i].FullTurn ?? TurnWind(placed[path[i - 1].Nail], placed[path[i].Nail], placed[path[i + 1].Nail]);
+        }
+
+        var closed = path[0].Nail == path[^1].Nail && path.Length > 3;
+        var closing = closed ? TurnWind(placed[path[^2].Nail], placed[path[0].Nail], placed[path[1].Nail]) : (Wind?)null;
+        var first = path.Length > 2 ? winds[1] : Wind.Clockwise;
+        var last = path.Length > 2 ? winds[^2] : first;
+        winds[0] = step.Start ?? closing ?? first;
+        winds[^1] = step.End ?? closing ?? last;
+
+        var sequence = new Target[path.Length];
+        for (var i = 0; i < path.Length; i++)
+        {
+            var type = i == 0 ? TwineTypes.Start(winds[i])
+                : i == path.Length - 1 ? TwineTypes.End(winds[i])
+                : path[i].FullTurn is { } turn ? TwineTypes.FullTurn(turn)
+                : TwineTypes.PassOver(winds[i]);
+            sequence[i] = new Target($"n{path[i].Nail}", type);
+        }
+
+        return new ShapeStep(step.Color, step.LineWidth, DefaultOffset, sequence);
+    }
+
+    /// <summary>A right turn winds the rope clockwise round the nail on its inside; a left turn anticlockwise.</summary>
+    private static Wind TurnWind(Point from, Point at, Point to) =>
+        RopeGeometry.TurnDegrees(from, at, to) < 0 ? Wind.Clockwise : Wind.Anticlockwise;
+
+    private static double Round(double value)
+    {
+        var rounded = Math.Round(value, 2, MidpointRounding.AwayFromZero);
+        return rounded == 0 ? 0 : rounded;
+    }
+
+    private sealed record PendingStep(string Color, Visit[] Path, Wind? Start, Wind? End, double LineWidth);
+}

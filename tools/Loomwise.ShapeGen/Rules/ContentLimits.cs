@@ -1,0 +1,35 @@
+namespace Loomwise.ShapeGen.Rules;
+
+/// <summary>The numbers behind the geometry rules every shape must obey.</summary>
+public static class ContentLimits
+{
+    /// <summary>Radius of a nail's collider: a rope line closer than this to a nail touches it.</summary>
+    public const double Clearance = 0.15;
+
+    /// <summary>Closest two nails may stand, so their markers and heads stay apart.</summary>
+    public const double MinNailSpacing = 0.6;
+
+    /// <summary>A pass-over must turn the path at least this much, so its side is plain to see.</summary>
+    public const double MinPassOverTurn = 20.0;
+
+    /// <summary>A pass-over may turn the path at most this much, so it is not mistaken for a U-turn.</summary>
+    public const double MaxPassOverTurn = 160.0;
+
+    /// <summary>
+    /// The sweep a full turn makes when the rope circles the nail once and leaves for the next target; it must
+    /// pass the 210° at which the game counts the turn, with room to spare.
+    /// </summary>
+    public const double MinFullTurnSweep = 240.0;
+
+    /// <summary>Distance from a full-turn or end nail to its neighbouring targets, so the free end can circle it.</summary>
+    public const double MinCircleRoom = 1.2;
+
+    /// <summary>Board margin kept inside the overview, above and below the nails (the HUD covers the screen's edges).</summary>
+    public const double VerticalMargin = 1.0;
+
+    /// <summary>Board margin kept inside the overview, left and right of the nails.</summary>
+    public const double HorizontalMargin = 0.4;
+
+    /// <summary>Width over height of the portrait screen the camera frames.</summary>
+    public const double ScreenAspect = 9.0 / 16.0;
+}
