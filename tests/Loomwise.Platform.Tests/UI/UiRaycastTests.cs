@@ -1,0 +1,171 @@
+using System.Numerics;
+using Loomwise.Platform.Input;
+using Loomwise.Platform.UI;
+
+namespace Loomwise.Platform.Tests.UI;
+
+public sealed class UiRaycastTests : IDisposable
+{
+    private static readonly Vector2 Centre = new(540, 960);
+
+    private readonly UiRig mRig = new();
+
+    public void Dispose() => mRig.Dispose();
+
+    private List<string> NamesUnder(Vector2 screen)
+    {
+        var results = new List<RaycastResult>();
+        mRig.Events.RaycastAll(new PointerEventData { Position = screen }, results);
+        return results.Select(r => r.Node!.Name).ToList();
+    }
+
+    [Fact]
+    public void EveryGraphicUnderThePointerIsFoundTopmostFirst()
+    {
+        var back = mRig.Box("Back", null, Vector2.Zero, new Vector2(600, 600));
+        var child = mRig.Box("Child", back.Node, Vector2.Zero, new Vector2(200, 200));
+        mRig.Box("Grandchild", child.Node, Vector2.Zero, new Vector2(50, 50));
+        mRig.Box("LaterSibling", null, new Vector2(100, 0), new Vector2(300, 300));
+        mRig.Box("Elsewhere", null, new Vector2(0, 500), new Vector2(100, 100));
+
+        Assert.Equal(["LaterSibling", "Grandchild", "Child", "Back"], NamesUnder(Centre));
+        Assert.Equal(["LaterSibling", "Back"], NamesUnder(Centre + new Vector2(200, 0)));
+        Assert.Empty(NamesUnder(new Vector2(10, 10)));
+    }
+
+    [Fact]
+    public void DepthRisesWithDrawOrderAndEveryHitCarriesThePointerPosition()
+    {
+        mRig.Box("Low", null, Vector2.Zero, new Vector2(400, 400));
+        mRig.Box("High", null, Vector2.Zero, new Vector2(400, 400));
+        var results = new List<RaycastResult>();
+
+        mRig.Events.RaycastAll(new PointerEventData { Position = Centre }, results);
+
+        Assert.Equal(2, results.Count);
+        Assert.True(results[0].Depth > results[1].Depth);
+        Assert.All(results, r => Assert.Equal(Centre, r.ScreenPosition));
+        Assert.All(results, r => Assert.IsType<Image>(r.Graphic));
+    }
+
+    [Fact]
+    public void AHigherSortingCanvasIsHitFirstWhateverItsCreationOrder()
+    {
+        mRig.Box("OnFirstCanvas", null, Vector2.Zero, new Vector2(400, 400));
+        var overlay = new Node("Overlay").AddComponent<Canvas>();
+        overlay.SortingOrder = -1;
+        mRig.Box("OnOverlay", overlay.Node, Vector2.Zero, new Vector2(400, 400));
+        Assert.Equal(["OnFirstCanvas", "OnOverlay"], NamesUnder(Centre));
+
+        overlay.SortingOrder = 5;
+
+        Assert.Equal(["OnOverlay", "OnFirstCanvas"], NamesUnder(Centre));
+    }
+
+    public enum Exclusion
+    {
+        InactiveNode,
+        InactiveParent,
+        DisabledGraphic,
+        NotRaycastTarget,
+        GroupNotBlockingRaycasts,
+        DisabledCanvas,
+    }
+
+    [Theory]
+    [InlineData(Exclusion.InactiveNode, new[] { "Panel", "Back" })]
+    [InlineData(Exclusion.InactiveParent, new[] { "Back" })]
+    [InlineData(Exclusion.DisabledGraphic, new[] { "Child", "Back" })]
+    [InlineData(Exclusion.NotRaycastTarget, new[] { "Child", "Back" })]
+    [InlineData(Exclusion.GroupNotBlockingRaycasts, new[] { "Back" })]
+    [InlineData(Exclusion.DisabledCanvas, new string[0])]
+    public void SkippedElementsLetThePointerThroughToWhatLiesBelow(Exclusion exclusion, string[] expected)
+    {
+        mRig.Box("Back", null, Vector2.Zero, new Vector2(600, 600));
+        var panel = mRig.Box("Panel", null, Vector2.Zero, new Vector2(400, 400));
+        var child = mRig.Box("Child", panel.Node, Vector2.Zero, new Vector2(200, 200));
+        var target = exclusion is Exclusion.InactiveParent or Exclusion.GroupNotBlockingRaycasts ? panel : child;
+        switch (exclusion)
+        {
+            case Exclusion.InactiveNode:
+            case Exclusion.InactiveParent:
+                target.Node.SetActive(false);
+                break;
+            case Exclusion.DisabledGraphic:
+                panel.Node.GetComponent<Image>()!.Enabled = false;
+                break;
+            case Exclusion.NotRaycastTarget:
+                panel.Node.GetComponent<Image>()!.RaycastTarget = false;
+                break;
+            case Exclusion.GroupNotBlockingRaycasts:
+                target.Node.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+                break;
+            case Exclusion.DisabledCanvas:
+                mRig.Canvas.Enabled = false;
+                break;
+        }
+
+        Assert.Equal(expected, NamesUnder(Centre));
+    }
+
+    [Fact]
+    public void ARectMaskCutsItsSubtreeToItsRect()
+    {
+        var viewport = mRig.Box("Viewport", null, Vector2.Zero, new Vector2(400, 400), image: false);
+        viewport.Node.AddComponent<RectMask>();
+        mRig.Box("Inside", viewport.Node, Vector2.Zero, new Vector2(100, 100));
+        mRig.Box("Overhanging", viewport.Node, new Vector2(0, 250), new Vector2(100, 300));
+
+        Assert.Equal(["Overhanging"], NamesUnder(Centre + new Vector2(0, 150)));
+        Assert.Empty(NamesUnder(Centre + new Vector2(0, 300)));
+        Assert.Equal(["Inside"], NamesUnder(Centre));
+    }
+
+    [Fact]
+    public void HitsFollowTheCanvasScaleOnASmallerScreen()
+    {
+        mRig.Resize(540, 960);
+        mRig.Box("Corner", null, new Vector2(-440, 860), new Vector2(200, 200));
+
+        Assert.Equal(["Corner"], NamesUnder(new Vector2(50, 910)));
+        Assert.Empty(NamesUnder(new Vector2(110, 910)));
+    }
+
+    [Fact]
+    public void TheFingerOverUiTestAsksAboutTheGivenFingerOrThePointer()
+    {
+        mRig.Box("Button", null, Vector2.Zero, new Vector2(200, 200));
+        var input = mRig.Engine.Input;
+        var offUi = new Vector2(50, 50);
+
+        input.BeginFrame(100);
+        input.SetTouches([new TouchPoint(0, Centre), new TouchPoint(3, offUi)]);
+        input.SetPointerPosition(offUi);
+
+        Assert.True(mRig.Events.IsPointerOverGameObject(0));
+        Assert.False(mRig.Events.IsPointerOverGameObject(3));
+        Assert.False(mRig.Events.IsPointerOverGameObject(7));
+        Assert.False(mRig.Events.IsPointerOverGameObject());
+
+        input.SetPointerPosition(Centre);
+        Assert.True(mRig.Events.IsPointerOverGameObject(PointerEventData.MousePointerId));
+
+        // The frame a finger lifts it still counts as over the UI, so a tap's release never reaches the game.
+        input.BeginFrame(101);
+        input.SetTouches([]);
+        Assert.True(mRig.Events.IsPointerOverGameObject(0));
+
+        input.BeginFrame(102);
+        input.SetTouches([]);
+        Assert.False(mRig.Events.IsPointerOverGameObject(0));
+    }
+
+    [Fact]
+    public void AGraphicThatIsNotARaycastTargetDoesNotCountAsUnderTheFinger()
+    {
+        mRig.Box("Label", null, Vector2.Zero, new Vector2(200, 200)).Node.GetComponent<Image>()!.RaycastTarget = false;
+        mRig.Press(Centre);
+
+        Assert.False(mRig.Events.IsPointerOverGameObject(0));
+    }
+}
