@@ -43,6 +43,20 @@ public sealed class StateReportTests : IDisposable
     }
 
     [Fact]
+    public void Every_stored_key_is_reported_with_its_value_in_key_order()
+    {
+        mEngine.Store.SetInt("Coin", 250);
+        mEngine.Store.SetInt("CurIndex", 3);
+        mEngine.Store.SetInt("Step_3", 0);
+
+        using var json = JsonDocument.Parse(StateReport.For(mEngine).ToJson());
+        var store = json.RootElement.GetProperty("store");
+        Assert.Equal(["Coin", "CurIndex", "Step_3"], store.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(250, store.GetProperty("Coin").GetInt32());
+        Assert.Equal(0, store.GetProperty("Step_3").GetInt32());
+    }
+
+    [Fact]
     public void Without_a_camera_the_camera_is_null()
     {
         using var json = JsonDocument.Parse(StateReport.For(mEngine).ToJson());
@@ -61,7 +75,7 @@ public sealed class StateReportTests : IDisposable
 
         Assert.Same(report, StateReport.For(mEngine));
         using var json = JsonDocument.Parse(report.ToJson());
-        Assert.Equal(["frame", "time", "camera", "shapeIndex", "stepIndex"], json.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["frame", "time", "store", "camera", "shapeIndex", "stepIndex"], json.RootElement.EnumerateObject().Select(p => p.Name));
     }
 
     [Fact]

@@ -3,7 +3,8 @@ using Loomwise.Platform.Rendering;
 
 namespace Loomwise.Platform.Hosting;
 
-/// <summary>The engine's part of the state report: frames run, game time and the main camera (null when there is none).</summary>
+/// <summary>The engine's part of the state report: frames run, game time, every stored key and value, and the main
+/// camera (null when there is none).</summary>
 public sealed class EngineStateContributor : IStateContributor
 {
     public static readonly EngineStateContributor Instance = new();
@@ -16,6 +17,13 @@ public sealed class EngineStateContributor : IStateContributor
     {
         writer.WriteNumber("frame", engine.Time.FrameCount);
         writer.WriteNumber("time", engine.Time.TimeAsDouble);
+        writer.WriteStartObject("store");
+        foreach (var (key, value) in engine.Store.Snapshot())
+        {
+            writer.WriteNumber(key, value);
+        }
+
+        writer.WriteEndObject();
         writer.WritePropertyName("camera");
         if (Camera.GetMain(engine) is not { } camera)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using Loomwise.Platform.Audio;
 using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Input;
 using Loomwise.Platform.Logging;
@@ -30,9 +31,10 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePacer mPacer = new();
     private readonly Stopwatch mClock = new();
     private readonly WindowPlacementFile? mPlacementFile;
+    private readonly RaylibAudioBackend? mAudio;
     private WindowPlacement mPlacement;
     private double mLastFrameStart = double.NaN;
-    private bool mCloseRequested;
+    private volatile bool mCloseRequested;
     private bool mDisposed;
 
     private DesktopHost(Engine engine, DesktopHostOptions options, DesktopFont font, WindowPlacementFile? placementFile, WindowPlacement placement)
@@ -48,6 +50,14 @@ public sealed class DesktopHost : IDisposable
         mInput = new DesktopInputSource(new RaylibInputDevice());
         engine.AddInputSource(mInput);
         engine.Renderer = mRenderer;
+        if (options.Audio)
+        {
+            mAudio = RaylibAudioBackend.TryOpen(engine.Time, mLog);
+            if (mAudio is not null)
+            {
+                engine.Audio.Backend = mAudio;
+            }
+        }
     }
 
     public Engine Engine => mEngine;
@@ -55,6 +65,9 @@ public sealed class DesktopHost : IDisposable
     public RaylibRenderBackend Backend => mBackend;
 
     public SceneRenderer Renderer => mRenderer;
+
+    /// <summary>True when sound reaches a sound device; false when the game plays silently (no device, or not asked for).</summary>
+    public bool HasSound => mAudio is not null;
 
     /// <summary>What the player could see of the window at the start of the last frame.</summary>
     public WindowVisibility Visibility { get; private set; } = WindowVisibility.Focused;
@@ -69,6 +82,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>True once the player closed the window or <see cref="RequestClose"/> was called.</summary>
     public bool IsClosing => mCloseRequested || Raylib.WindowShouldClose();
+
+    /// <summary>Null when a window can be opened on this machine, else a short reason (no display, no X11 library).</summary>
+    public static string? FindDisplayProblem() => DisplayProbe.FindProblem();
 
     /// <summary>Opens the window for <paramref name="engine"/>; false with a one-line reason when there is no screen
     /// to open it on or the font cannot be read.</summary>
@@ -160,6 +176,7 @@ public sealed class DesktopHost : IDisposable
         mLastFrameStart = now;
         var presentedBefore = mBackend.FramesPresented;
         mEngine.RunFrame((float)delta);
+        mAudio?.Update();
         if (!draw)
         {
             Raylib.PollInputEvents();
@@ -180,7 +197,7 @@ public sealed class DesktopHost : IDisposable
         return visibility;
     }
 
-    /// <summary>Ends <see cref="Run"/> after the frame in progress.</summary>
+    /// <summary>Ends <see cref="Run"/> after the frame in progress; safe to call from another thread (Ctrl+C).</summary>
     public void RequestClose() => mCloseRequested = true;
 
     /// <summary>Writes the last frame drawn to <paramref name="path"/> as PNG; false with a one-line reason naming the file.</summary>
@@ -214,6 +231,13 @@ public sealed class DesktopHost : IDisposable
         if (ReferenceEquals(mEngine.Renderer, mRenderer))
         {
             mEngine.Renderer = null;
+        }
+
+        if (mAudio is not null)
+        {
+            // The engine may outlive the window: its sources go back to the silent backend before the device closes.
+            mEngine.Audio.Backend = new HeadlessAudioBackend(mEngine.Time);
+            mAudio.Dispose();
         }
 
         mBackend.Dispose();
