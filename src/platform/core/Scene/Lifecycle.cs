@@ -6,7 +6,8 @@ internal static class Lifecycle
     /// <summary>The node's active-in-hierarchy state just changed to <paramref name="active"/>; tell its subtree.</summary>
     public static void HierarchyActiveChanged(Node node, bool active)
     {
-        if (!node.ActiveSelf || node.IsDestroyed)
+        // The node itself may be the one just switched off; below it, a child that is off itself sees no change.
+        if (node.IsDestroyed)
         {
             return;
         }
@@ -31,7 +32,7 @@ internal static class Lifecycle
 
         foreach (var child in node.Children.ToArray())
         {
-            if (child.Parent == node)
+            if (child.Parent == node && child.ActiveSelf)
             {
                 HierarchyActiveChanged(child, active);
             }

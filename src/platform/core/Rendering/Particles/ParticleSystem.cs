@@ -132,8 +132,9 @@ public sealed class ParticleSystem : Renderer
                 continue;
             }
 
-            var velocity = p.Velocity + (Gravity * seconds);
-            mParticles[i] = p with { Age = age, Velocity = velocity, Position = p.Position + (velocity * seconds) };
+            // The exact path under constant gravity, so the flight does not depend on the frame rate.
+            var position = p.Position + (p.Velocity * seconds) + (Gravity * (0.5f * seconds * seconds));
+            mParticles[i] = p with { Age = age, Velocity = p.Velocity + (Gravity * seconds), Position = position };
             i++;
         }
 
@@ -146,7 +147,8 @@ public sealed class ParticleSystem : Renderer
         var remaining = seconds;
         while (remaining > 0f && mEmitting)
         {
-            var step = MathF.Min(remaining, duration - mCycleTime);
+            // A duration shortened mid-cycle ends the cycle now rather than running time backwards.
+            var step = Math.Clamp(duration - mCycleTime, 0f, remaining);
             mEmitDebt += EmissionRate * step;
             var whole = (int)mEmitDebt;
             mEmitDebt -= whole;
@@ -237,7 +239,8 @@ public sealed class ParticleSystem : Renderer
 
         var world = Node.LocalToWorld;
         var rotation = Node.Rotation;
-        for (var n = 0; n < count && mCount < mParticles.Length; n++)
+        var capacity = Math.Min(mParticles.Length, MaxParticles);
+        for (var n = 0; n < count && mCount < capacity; n++)
         {
             var (local, direction) = SampleShape();
             var speed = StartSpeed.Sample(ref mRandom);
