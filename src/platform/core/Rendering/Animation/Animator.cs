@@ -21,7 +21,8 @@ public sealed class Animator : Component
     public string? DefaultState;
 
     private LayerPlayback[] mLayers = [];
-    private Node?[][] mTargets = [];
+    // Per state, the node each track drives, found on first use and again when it is destroyed.
+    private readonly Dictionary<AnimatorState, Node?[]> mTargets = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The state playing on layer 0, or null.</summary>
     public string? CurrentState => GetCurrentState(0);
@@ -54,14 +55,13 @@ public sealed class Animator : Component
     }
 
     /// <summary>The state playing on <paramref name="layer"/>, or null.</summary>
-    public string? GetCurrentState(int layer) =>
-        layer >= 0 && layer < mLayers.Length && mLayers[layer].StateIndex >= 0 ? States[mLayers[layer].StateIndex].Name : null;
+    public string? GetCurrentState(int layer) => IsPlayingOn(layer) ? States[mLayers[layer].StateIndex].Name : null;
 
     /// <summary>Seconds into the state over its duration: 0 at the start, 1 at the end, 2.5 halfway through the
     /// third round of a looping state. 0 when nothing plays on the layer.</summary>
     public float GetNormalizedTime(int layer)
     {
-        if (layer < 0 || layer >= mLayers.Length || mLayers[layer].StateIndex < 0)
+        if (!IsPlayingOn(layer))
         {
             return 0f;
         }
@@ -85,7 +85,7 @@ public sealed class Animator : Component
         for (var layer = 0; layer < mLayers.Length; layer++)
         {
             ref var playback = ref mLayers[layer];
-            if (playback.StateIndex < 0 || playback.StateIndex >= States.Count)
+            if (!IsPlayingOn(layer))
             {
                 continue;
             }
@@ -108,7 +108,7 @@ public sealed class Animator : Component
             ? playback.Time - (MathF.Floor(playback.Time / duration) * duration)
             : Math.Clamp(playback.Time, 0f, duration);
 
-        var targets = TargetsOf(playback.StateIndex);
+        var targets = TargetsOf(state);
         for (var i = 0; i < state.Tracks.Count; i++)
         {
             var track = state.Tracks[i];
@@ -145,21 +145,20 @@ public sealed class Animator : Component
         }
     }
 
-    private Node?[] TargetsOf(int stateIndex)
+    private Node?[] TargetsOf(AnimatorState state)
     {
-        if (mTargets.Length != States.Count)
+        if (!mTargets.TryGetValue(state, out var targets) || targets.Length != state.Tracks.Count)
         {
-            Array.Resize(ref mTargets, States.Count);
-        }
-
-        var tracks = States[stateIndex].Tracks.Count;
-        if (mTargets[stateIndex] is not { } targets || targets.Length != tracks)
-        {
-            targets = mTargets[stateIndex] = new Node?[tracks];
+            targets = new Node?[state.Tracks.Count];
+            mTargets[state] = targets;
         }
 
         return targets;
     }
+
+    // States removed from the list after a play leave their layer idle.
+    private bool IsPlayingOn(int layer) =>
+        layer >= 0 && layer < mLayers.Length && mLayers[layer].StateIndex >= 0 && mLayers[layer].StateIndex < States.Count;
 
     private int IndexOf(string state)
     {
