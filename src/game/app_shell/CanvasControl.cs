@@ -25,7 +25,7 @@ public sealed class CanvasControl : Component
     protected override void Start()
     {
         mHandRT = handUI.IsAlive() ? handUI!.GetComponent<RectTransform>() : null;
-        mCanvasRT = GetComponent<RectTransform>();
+        mCanvasRT = GetComponent<Canvas>()?.RectTransform ?? GetComponent<RectTransform>();
         UpdateScale();
         if (jumpLevelUI.IsAlive())
         {
