@@ -131,6 +131,28 @@ public sealed class PointerDeliveryTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingTheEventSystemOffLetsGoOfHeldFingersWithoutClicking()
+    {
+        var list = mRig.Box("List", null, Vector2.Zero, new Vector2(600, 600));
+        Handler<Recorder>(list);
+        Handler<ClickRecorder>(mRig.Box("Item", list.Node, new Vector2(-200, 0), new Vector2(100, 100)));
+        var input = mRig.Engine.Input;
+        var onItem = new TouchPoint(0, Centre - new Vector2(200, 0));
+        var onList = new TouchPoint(1, Centre + new Vector2(100, 0));
+        input.BeginFrame(mRig.Engine.Time.FrameCount);
+        input.SetTouches([onItem, onList]);
+        mRig.Engine.RunFrame(1f / 60f);
+        input.BeginFrame(mRig.Engine.Time.FrameCount);
+        input.SetTouches([onItem, onList with { Position = onList.Position + new Vector2(0, 50) }]);
+        mRig.Engine.RunFrame(1f / 60f);
+        mRig.Calls.Clear();
+
+        mRig.Events.Enabled = false;
+
+        Assert.Equal(["List:PointerUp", "List:EndDrag", "Item:PointerUp"], mRig.Calls);
+    }
+
+    [Fact]
     public void AnInactiveOrDisabledHandlerIsPassedOverForTheNextOneUp()
     {
         var outer = mRig.Box("Outer", null, Vector2.Zero, new Vector2(400, 400));

@@ -107,12 +107,16 @@ public sealed class EventSystem : Component
     protected override void OnDisable()
     {
         UiRegistry.For(Engine).Remove(this);
+
+        // Let go of held fingers as canceled and give up the selection, so that no button stays pressed, no list stays
+        // dragging and no field stays focused (and unfocusable) while no event system runs.
         while (mPointers.Count > 0)
         {
-            Recycle(mPointers[^1]);
+            var pointer = mPointers[^1];
+            Release(pointer, pointer.Position, canceled: true);
         }
 
-        mSelected = null;
+        SetSelected(null);
     }
 
     protected override void Update()
