@@ -98,12 +98,8 @@ public class StepManager : Singleton_Mono<StepManager>
 
         CameraManager.Instance!.Init();
         var progress = GameData.GetShapeStepProgress(LevelManager.Instance!.CurIndex);
-        StartRoutine(DelayCompleteSteps(ReplayCount(progress), OnReplayFinished));
+        StartRoutine(DelayCompleteSteps(progress, OnReplayFinished));
     }
-
-    // A saved progress from an old or damaged store may lie outside [0, step count]; the replay draws each step at
-    // most once, and the stored value is left as it is.
-    private int ReplayCount(int rProgress) => Math.Clamp(rProgress, 0, mAllSteps.Length);
 
     private IEnumerator DelayCompleteSteps(int rProgress, Action rAction)
     {

@@ -1,0 +1,67 @@
+using System.Numerics;
+using GameCore.Manager;
+using Loomwise.Platform;
+using Loomwise.Platform.Rendering;
+
+namespace GameCore.Scenes;
+
+/// <summary>The particle-effect templates of the game, one per <see cref="EffectType"/> in value order.</summary>
+public static class EffectTemplates
+{
+    /// <summary>Sort order of effects: over the board, the rope and the markers.</summary>
+    public const int EffectSortOrder = 400;
+
+    /// <summary>Seconds an effect instance lives; the longest particle of every template has died by then.</summary>
+    public const float Lifetime = 2.5f;
+
+    private static readonly string[] sRainbowColors = ["#E63946", "#F4A261", "#F9C74F", "#90BE6D", "#4D96FF", "#9B5DE5"];
+
+    public static Node[] Build() => [ConnectSuccess(), Rainbow()];
+
+    /// <summary>A quick golden sparkle bursting out of the met nail.</summary>
+    public static Node ConnectSuccess()
+    {
+        var root = Node.CreateTemplate("Effect_ConnectSuccess");
+        var sparks = root.AddComponent<ParticleSystem>();
+        sparks.Material = new Material(Color.FromHex("#FFD166"), name: "ConnectSuccess");
+        sparks.SortOrder = EffectSortOrder;
+        sparks.Duration = 0.3f;
+        sparks.BurstCount = 18;
+        sparks.MaxParticles = 32;
+        sparks.Lifetime = new FloatRange(0.35f, 0.6f);
+        sparks.StartSpeed = new FloatRange(1.5f, 3f);
+        sparks.StartSize = new FloatRange(0.08f, 0.16f);
+        sparks.SizeOverLife = Curve.Linear(1f, 0.2f);
+        sparks.ColorOverLife = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        sparks.Shape = EmissionShape.Ring;
+        sparks.ShapeRadius = 0.15f;
+        return root;
+    }
+
+    /// <summary>Bands of colour opening out over the whole board, drifting down as they fade.</summary>
+    public static Node Rainbow()
+    {
+        var root = Node.CreateTemplate("Effect_Rainbow");
+        for (var i = 0; i < sRainbowColors.Length; i++)
+        {
+            var band = new Node($"Band{i}", root);
+            var particles = band.AddComponent<ParticleSystem>();
+            particles.Material = new Material(Color.FromHex(sRainbowColors[i]), name: $"Rainbow{i}");
+            particles.SortOrder = EffectSortOrder + i;
+            particles.Duration = 0.6f;
+            particles.BurstCount = 40;
+            particles.EmissionRate = 30f;
+            particles.MaxParticles = 120;
+            particles.Lifetime = new FloatRange(1.2f, 1.8f);
+            particles.StartSpeed = new FloatRange(0.6f, 1.2f);
+            particles.StartSize = new FloatRange(0.25f, 0.4f);
+            particles.ColorOverLife = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+            particles.Gravity = new Vector3(0f, -1.5f, 0f);
+            particles.Shape = EmissionShape.Ring;
+            particles.ShapeRadius = 3f + (0.6f * i);
+            particles.RingThickness = 0.3f;
+        }
+
+        return root;
+    }
+}

@@ -1,0 +1,73 @@
+using Loomwise.Platform.Rendering;
+
+namespace GameCore.Scenes;
+
+/// <summary>
+/// The checked shapes of one folder, in file-name order, and their icons (drawn once, on first use). It holds no
+/// engine state, so one library serves every load of the game scene.
+/// </summary>
+public sealed class ShapeLibrary
+{
+    public const string FilePattern = "*.json";
+
+    private Sprite[]? mIcons;
+
+    public ShapeLibrary(string rDirectory, IReadOnlyList<ShapeDefinition> rShapes)
+    {
+        Directory = rDirectory;
+        Shapes = rShapes;
+    }
+
+    /// <summary>The folder the shapes were read from.</summary>
+    public string Directory { get; }
+
+    public IReadOnlyList<ShapeDefinition> Shapes { get; }
+
+    /// <summary>One icon per shape, in shape order.</summary>
+    public Sprite[] Icons => mIcons ??= Shapes.Select(ShapeIconPainter.Paint).ToArray();
+
+    /// <summary>
+    /// Reads every shape file of <paramref name="rShapesDir"/> (given by --shapes), or of the content folder's
+    /// "shapes" when null, in ordinal file-name order.
+    /// </summary>
+    /// <exception cref="ShapeFileException">The folder is missing or empty, or a file breaks a rule (the first one found).</exception>
+    public static ShapeLibrary Load(string? rShapesDir)
+    {
+        var dir = rShapesDir ?? DefaultDirectory();
+        if (!System.IO.Directory.Exists(dir))
+        {
+            throw new ShapeFileException($"{dir}: the shapes folder does not exist");
+        }
+
+        string[] files;
+        try
+        {
+            files = System.IO.Directory.GetFiles(dir, FilePattern);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ShapeFileException($"{dir}: the shapes folder cannot be read ({e.Message})", e);
+        }
+
+        // The pattern also matches longer extensions (".json5") on some systems; only ".json" files are shapes.
+        var shapes = files
+            .Where(f => string.Equals(Path.GetExtension(f), ".json", StringComparison.OrdinalIgnoreCase))
+            .Order(StringComparer.Ordinal)
+            .Select(ShapeFileReader.ReadFile)
+            .ToList();
+        if (shapes.Count == 0)
+        {
+            throw new ShapeFileException($"{dir}: the shapes folder holds no shape files ({FilePattern})");
+        }
+
+        return new ShapeLibrary(dir, shapes);
+    }
+
+    private static string DefaultDirectory()
+    {
+        var content = ContentFolder.Find()
+            ?? throw new ShapeFileException(
+                $"{ContentFolder.FolderName}/{ContentFolder.ShapesFolderName}: not found next to the executable or above the working directory");
+        return Path.Combine(content, ContentFolder.ShapesFolderName);
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using System.Text.Json;
+using GameCore.Game;
+using GameCore.Manager;
+using GameCore.Scenes;
+using Loomwise.Platform;
+using Loomwise.Platform.Hosting;
+using Loomwise.Platform.Input;
+using Loomwise.Platform.Logging;
+using Loomwise.Platform.Services;
+using Loomwise.Platform.Storage;
+
+namespace Loomwise.Game.Tests.Support;
+
+/// <summary>
+/// The game scene on a fresh headless engine for one test: its own temporary data dir (the SQLite store), the
+/// fixture shapes (or another folder), a captured log and a pointer driven through the camera like the real input.
+/// The constructor builds the scene and runs its first frame, so the managers have started and the status is None.
+/// Use it from tests in the collection "Game".
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    /// <summary>The small test shapes copied next to the test assembly.</summary>
+    public static readonly string FixtureShapesDir = Path.Combine(AppContext.BaseDirectory, "Fixtures", "shapes");
+
+    private readonly HarnessInput mInput;
+    private readonly bool mOwnsDataDir;
+    private bool mDisposed;
+
+    /// <param name="shapesDir">The shape files to load; null: <see cref="FixtureShapesDir"/>.</param>
+    /// <param name="dataDir">An existing data dir to reuse (the harness then leaves it in place); null: a new temporary one.</param>
+    public GameHarness(string? shapesDir = null, string? dataDir = null)
+    {
+        mOwnsDataDir = dataDir is null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("loomwise-game-").FullName;
+        UIManager.Reset();
+        var log = new Logger();
+        var clock = new TestClock(new DateTime(2025, 1, 1, 12, 0, 0, DateTimeKind.Local));
+        var directories = new AppDirectories(DataDir, DataDir);
+        Analytics = new HarnessAnalytics(clock);
+        HapticsService = new DesktopHaptics();
+        var services = new EngineServices(log, directories, new SqliteIntStore(directories.PrefsPath, log), ServiceSettings.None,
+            Analytics, new DesktopAdvertising(log), new DesktopAttribution(log), HapticsService,
+            new LocalNotificationSchedule(null, clock, log), new DeviceIdentifier("00000000000000000000000000000000"),
+            new SeededRandom(1), clock);
+        Engine = new Engine(new EngineOptions { Services = services });
+        Engine.Log.AddSink(Log);
+        mInput = new HarnessInput(Engine);
+        Engine.AddInputSource(mInput);
+        Shapes = GameScenes.Register(Engine, shapesDir ?? FixtureShapesDir);
+        Engine.Scenes.LoadSceneNow(GameScene.BuildIndex);
+        RunFrames(1);
+    }
+
+    public Engine Engine { get; }
+
+    public string DataDir { get; }
+
+    public ShapeLibrary Shapes { get; }
+
+    public CapturingLogSink Log { get; } = new();
+
+    /// <summary>The analytics events sent so far; <see cref="HarnessAnalytics.Sent"/> reports each as it is sent.</summary>
+    public HarnessAnalytics Analytics { get; }
+
+    /// <summary>The haptics service; its <see cref="DesktopHaptics.Requested"/> reports each request as it is made.</summary>
+    public DesktopHaptics HapticsService { get; }
+
+    /// <summary>The haptic requests made so far.</summary>
+    public IReadOnlyList<HapticRequest> Haptics => HapticsService.Requests;
+
+    public GameManager Game => GameManager.Instance!;
+
+    public LevelManager Levels => LevelManager.Instance!;
+
+    /// <summary>The shape copy on the board; null before the first load.</summary>
+    public StepManager? Shape => StepManager.Instance.IsAlive() ? StepManager.Instance : null;
+
+    public CameraManager CameraManager => CameraManager.Instance!;
+
+    public PlayerController Player => PlayerController.Instance!;
+
+    /// <summary>Game seconds since the engine started.</summary>
+    public float Time => Engine.Time.Time;
+
+    /// <summary>Runs <paramref name="frames"/> frames of 1/60 s.</summary>
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        var end = Engine.Time.TimeAsDouble + seconds - 1e-6;
+        while (Engine.Time.TimeAsDouble < end)
+        {
+            Engine.RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds after one, at most <paramref name="maxFrames"/>; whether it held.</summary>
+    public bool RunUntil(Func<bool> done, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            Engine.RunFrame();
+            if (done())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Loads shape <paramref name="index"/> and runs frames until its replay has ended and it waits on the begin screen.</summary>
+    public StepManager LoadLevel(int index, int maxFrames = 600)
+    {
+        GameData.CurShapeIndex = index;
+        Levels.LoadLevel(index);
+        var shape = StepManager.Instance!;
+        var steps = Math.Clamp(GameData.GetShapeStepProgress(index), 0, int.MaxValue);
+        // The replay takes 0.1 s per segment and per step; a few frames more see the begin screen asked for.
+        var replaySeconds = 0f;
+        for (var i = 0; i < steps && i < Shapes.Shapes[Wrap(index)].Steps.Count; i++)
+        {
+            replaySeconds += 0.1f * Shapes.Shapes[Wrap(index)].Steps[i].Sequence.Count;
+        }
+
+        RunFrames(Math.Min(maxFrames, (int)MathF.Ceiling(replaySeconds * 60f) + 3));
+        return shape;
+    }
+
+    /// <summary>Loads shape <paramref name="index"/> as <see cref="LoadLevel"/> does, then starts play on it.</summary>
+    public StepManager StartLevel(int index)
+    {
+        var shape = LoadLevel(index);
+        Game.GameStart();
+        RunFrames(1);
+        return shape;
+    }
+
+    /// <summary>Puts the finger down at a point of the board (applied at the start of the next frame).</summary>
+    public void Press(Vector2 boardPoint) => mInput.PointerAt(boardPoint, true);
+
+    /// <summary>Moves the held finger to a point of the board (through the camera of the frame it applies in).</summary>
+    public void Move(Vector2 boardPoint) => mInput.PointerAt(boardPoint, true);
+
+    /// <summary>Lifts the finger where it is.</summary>
+    public void Release() => mInput.Release();
+
+    /// <summary>Presses at <paramref name="from"/>, drags in <paramref name="steps"/> even moves to <paramref name="to"/>, one frame each.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10, bool release = true)
+    {
+        Press(from);
+        RunFrames(1);
+        for (var i = 1; i <= steps; i++)
+        {
+            Move(Vector2.Lerp(from, to, (float)i / steps));
+            RunFrames(1);
+        }
+
+        if (release)
+        {
+            Release();
+            RunFrames(1);
+        }
+    }
+
+    /// <summary>Holds these fingers (screen pixels, bottom-left origin) instead of the pointer; null or none lifts them all.</summary>
+    public void Touches(params TouchPoint[]? touches) => mInput.Touches(touches is { Length: > 0 } ? touches : null);
+
+    /// <summary>The state report as --state-out writes it.</summary>
+    public string StateJson() => StateReport.For(Engine).ToJson();
+
+    /// <summary>The state report, parsed.</summary>
+    public JsonElement State()
+    {
+        using var document = JsonDocument.Parse(StateJson());
+        return document.RootElement.Clone();
+    }
+
+    /// <summary>Log lines at <paramref name="level"/> so far.</summary>
+    public List<string> LogLines(LogLevel level) => Log.Entries.Where(e => e.Level == level).Select(e => e.Text).ToList();
+
+    /// <summary>Ends this engine and starts a new harness on the same data dir (which the new one then owns).</summary>
+    public GameHarness Reopen(string? shapesDir = null)
+    {
+        DisposeEngine();
+        return new GameHarness(shapesDir, DataDir, ownsDataDir: mOwnsDataDir);
+    }
+
+    public void Dispose()
+    {
+        DisposeEngine();
+        if (mOwnsDataDir)
+        {
+            try
+            {
+                Directory.Delete(DataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is harmless; the test's result does not depend on it.
+            }
+        }
+    }
+
+    private GameHarness(string? shapesDir, string dataDir, bool ownsDataDir)
+        : this(shapesDir, dataDir)
+    {
+        mOwnsDataDir = ownsDataDir;
+    }
+
+    private int Wrap(int index) => ((index % Shapes.Shapes.Count) + Shapes.Shapes.Count) % Shapes.Shapes.Count;
+
+    private void DisposeEngine()
+    {
+        if (mDisposed)
+        {
+            return;
+        }
+
+        mDisposed = true;
+        Engine.Dispose();
+        UIManager.Reset();
+    }
+}

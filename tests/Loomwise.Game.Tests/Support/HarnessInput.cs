@@ -1,0 +1,61 @@
+using System.Numerics;
+using Loomwise.Platform;
+using Loomwise.Platform.Input;
+using Loomwise.Platform.Rendering;
+
+namespace Loomwise.Game.Tests.Support;
+
+/// <summary>
+/// Feeds the harness's pointer into the input state the way the desktop mouse does: board points go through the
+/// camera of the frame they apply in, and while the pointer is held it is touch 0.
+/// </summary>
+internal sealed class HarnessInput(Engine rEngine) : IInputSource
+{
+    private Vector2? mBoardPoint;
+    private Vector2 mScreenPoint;
+    private bool mHeld;
+    private TouchPoint[]? mTouches;
+
+    public void PointerAt(Vector2 rBoardPoint, bool rHeld)
+    {
+        mBoardPoint = rBoardPoint;
+        mHeld = rHeld;
+    }
+
+    public void PointerAtScreen(Vector2 rScreenPoint, bool rHeld)
+    {
+        mBoardPoint = null;
+        mScreenPoint = rScreenPoint;
+        mHeld = rHeld;
+    }
+
+    public void Release() => mHeld = false;
+
+    public void Touches(TouchPoint[]? rTouches) => mTouches = rTouches;
+
+    public void Poll(InputState state, int frame)
+    {
+        state.BeginFrame(frame);
+        if (mTouches is { } touches)
+        {
+            state.SetTouches(touches);
+            if (touches.Length > 0)
+            {
+                state.SetPointerPosition(touches.MinBy(t => t.FingerId).Position);
+            }
+
+            state.SetPointerHeld(touches.Length > 0);
+            return;
+        }
+
+        if (mBoardPoint is { } board && Camera.GetMain(rEngine) is { } camera)
+        {
+            var screen = camera.WorldToScreenPoint(new Vector3(board, 0f));
+            mScreenPoint = new Vector2(screen.X, screen.Y);
+        }
+
+        state.SetPointerPosition(mScreenPoint);
+        state.SetPointerHeld(mHeld);
+        MouseTouchMapping.PresentTouches(state);
+    }
+}
