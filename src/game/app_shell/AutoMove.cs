@@ -14,10 +14,11 @@ public sealed class AutoMove : Component
     /// <summary>The other end of the path.</summary>
     public Node? desPos;
 
+    private bool mMoveToDes = true;
+
     /// <summary>Units per second.</summary>
     public float moveSpeed = 1f;
 
-    private bool mMoveToDes = true;
     private Node? mTarget;
     private Vector3 mDir;
 
