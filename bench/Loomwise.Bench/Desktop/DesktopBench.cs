@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Globalization;
+using Loomwise.Platform;
+using Loomwise.Platform.Desktop;
+using Loomwise.Platform.Services;
+using Raylib_cs;
+
+namespace Loomwise.Bench.Desktop;
+
+/// <summary>
+/// The desktop benchmarks, each run in a process of its own (raylib has one window per process), the engine side
+/// by side with a bare raylib program drawing the same primitives. <c>all</c> runs every measurement and prints
+/// the table for the performance page; the other modes are the single measurements it starts.
+/// </summary>
+/// <remarks>Run under a display: <c>xvfb-run -a dotnet run -c Release --project bench/Loomwise.Bench/Desktop -- all</c>.</remarks>
+internal static class DesktopBench
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    public static int Run(string[] args)
+    {
+        if (DesktopHost.FindDisplayProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"desktop bench: {problem}; run under xvfb-run -a");
+            return 1;
+        }
+
+        switch (args)
+        {
+            case ["all", ..]:
+                return Driver.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10.0);
+            case ["frame", "engine", var frames]:
+                return FrameEngine(int.Parse(frames, CultureInfo.InvariantCulture));
+            case ["frame", "bare", var frames]:
+                return FrameBare(int.Parse(frames, CultureInfo.InvariantCulture));
+            case ["idle", var visibility, var seconds]:
+                return Idle(Enum.Parse<WindowVisibility>(visibility, ignoreCase: true), double.Parse(seconds, CultureInfo.InvariantCulture));
+            case ["start", "engine"]:
+                return StartEngine();
+            case ["start", "bare"]:
+                return StartBare();
+            default:
+                Console.Error.WriteLine("usage: all [seconds] | frame engine|bare N | idle focused|unfocused|minimised SECONDS | start engine|bare");
+                return 2;
+        }
+    }
+
+    /// <summary>Frame cost of the benchmark board through the whole engine (frame, draw list, upload, present), unpaced.</summary>
+    private static int FrameEngine(int frames)
+    {
+        using var engine = new Engine();
+        using var host = OpenHost(engine, audio: false);
+        DemoScene.Build(engine, DemoLayout.Benchmark());
+        for (var i = 0; i < 120; i++)
+        {
+            host.Step();
+        }
+
+        var times = new double[frames];
+        var collections = GC.CollectionCount(0);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Report("frame-ms", Median(times));
+        Report("alloc-bytes-per-frame", (double)bytes / frames);
+        Report("gen0-collections", GC.CollectionCount(0) - collections);
+        return 0;
+    }
+
+    /// <summary>Frame cost of the same board drawn by immediate-mode raylib calls, unpaced.</summary>
+    private static int FrameBare(int frames)
+    {
+        OpenBareWindow();
+        var times = new double[frames];
+        using (var scene = new BareRaylibScene(DemoLayout.Benchmark(), DesktopFontPath, Width, Height))
+        {
+            for (var i = 0; i < 120; i++)
+            {
+                scene.Draw();
+            }
+
+            for (var i = 0; i < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                scene.Draw();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+
+        // The fonts go before the window: their textures need its GL context.
+        Raylib.CloseWindow();
+        Report("frame-ms", Median(times));
+        return 0;
+    }
+
+    /// <summary>Processor time of the paced game over <paramref name="seconds"/> while the window is seen as
+    /// <paramref name="visibility"/>; a window manager-less display cannot unfocus a window, so the host's
+    /// visibility is simulated, which takes the same throttled path as a real focus change.</summary>
+    private static int Idle(WindowVisibility visibility, double seconds)
+    {
+        using var engine = new Engine();
+        using var host = OpenHost(engine, audio: false);
+        DemoScene.Build(engine, DemoLayout.Benchmark());
+        host.SimulatedVisibility = visibility;
+        var warm = Stopwatch.StartNew();
+        host.Run(stop: () => warm.Elapsed.TotalSeconds >= 1.0);
+
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime;
+        var presented = host.Backend.FramesPresented;
+        var framesRun = host.FramesRun;
+        var gameTime = engine.Time.TimeAsDouble;
+        var wall = Stopwatch.StartNew();
+        host.Run(stop: () => wall.Elapsed.TotalSeconds >= seconds);
+        var elapsed = wall.Elapsed.TotalSeconds;
+        process.Refresh();
+        Report("cpu-ms", (process.TotalProcessorTime - cpu).TotalMilliseconds);
+        Report("wall-s", elapsed);
+        Report("frames", host.FramesRun - framesRun);
+        Report("frames-drawn", host.Backend.FramesPresented - presented);
+        Report("game-s", engine.Time.TimeAsDouble - gameTime);
+        return 0;
+    }
+
+    /// <summary>Process start to the first frame on screen, set up as the game is: desktop services on a data dir,
+    /// the window with sound, the scene, one frame.</summary>
+    private static int StartEngine()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("loomwise-bench-").FullName;
+        try
+        {
+            var services = EngineServices.CreateDesktop(new EngineServicesOptions { DataDir = dataDir, LogToConsole = false });
+            using var engine = new Engine(new EngineOptions { Services = services });
+            using var host = OpenHost(engine, audio: true);
+            DemoScene.Build(engine, DemoLayout.Benchmark());
+            while (host.FirstFramePresentedAt is null)
+            {
+                host.Step();
+            }
+
+            Report("first-frame-ms", SinceProcessStart(host.FirstFramePresentedAt.Value));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+
+        return 0;
+    }
+
+    private static int StartBare()
+    {
+        OpenBareWindow();
+        using (var scene = new BareRaylibScene(DemoLayout.Benchmark(), DesktopFontPath, Width, Height))
+        {
+            scene.Draw();
+            Report("first-frame-ms", SinceProcessStart(DateTime.Now));
+        }
+
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static string DesktopFontPath => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Quicksand-Bold.ttf");
+
+    private static DesktopHost OpenHost(Engine engine, bool audio)
+    {
+        var options = new DesktopHostOptions { Size = (Width, Height), RememberPlacement = false, Audio = audio };
+        if (!DesktopHost.TryOpen(engine, options, out var host, out var error))
+        {
+            throw new InvalidOperationException(error);
+        }
+
+        return host;
+    }
+
+    // The window a plain raylib program asks for, with the same multisampling the game's window asks for.
+    private static void OpenBareWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, "bare raylib");
+    }
+
+    private static double SinceProcessStart(DateTime at) => (at - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
+
+    private static void Report(string name, double value) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
+}

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Loomwise.Bench.Desktop;
+
+/// <summary>Runs every desktop measurement in its own process, engine and bare program taking turns, and prints
+/// medians with the goals they are held to.</summary>
+internal static class Driver
+{
+    private const int FrameRuns = 3;
+    private const int FramesPerRun = 600;
+    private const int StartRuns = 5;
+
+    public static int Run(double idleSeconds)
+    {
+        var engineFrame = new List<double>();
+        var bareFrame = new List<double>();
+        var allocation = new List<double>();
+        for (var i = 0; i < FrameRuns; i++)
+        {
+            var engine = Child("frame", "engine", FramesPerRun.ToString(CultureInfo.InvariantCulture));
+            engineFrame.Add(engine["frame-ms"]);
+            allocation.Add(engine["alloc-bytes-per-frame"]);
+            bareFrame.Add(Child("frame", "bare", FramesPerRun.ToString(CultureInfo.InvariantCulture))["frame-ms"]);
+        }
+
+        var engineStart = new List<double>();
+        var bareStart = new List<double>();
+        for (var i = 0; i < StartRuns; i++)
+        {
+            engineStart.Add(Child("start", "engine")["first-frame-ms"]);
+            bareStart.Add(Child("start", "bare")["first-frame-ms"]);
+        }
+
+        var seconds = idleSeconds.ToString(CultureInfo.InvariantCulture);
+        var focused = Child("idle", "focused", seconds);
+        var unfocused = Child("idle", "unfocused", seconds);
+        var minimised = Child("idle", "minimised", seconds);
+
+        var frameRatio = Median(engineFrame) / Median(bareFrame);
+        var startRatio = Median(engineStart) / Median(bareStart);
+        var unfocusedRatio = unfocused["cpu-ms"] / focused["cpu-ms"];
+        var minimisedRatio = minimised["cpu-ms"] / focused["cpu-ms"];
+        Console.WriteLine("| measurement | engine | bare raylib | ratio | goal |");
+        Console.WriteLine("|---|---|---|---|---|");
+        Row($"frame, 300 lines + 60 circles + text (median of {FrameRuns} x {FramesPerRun} frames)", $"{Median(engineFrame):0.000} ms", $"{Median(bareFrame):0.000} ms", frameRatio, "<= 1.2");
+        Row($"process start to first frame (median of {StartRuns})", $"{Median(engineStart):0} ms", $"{Median(bareStart):0} ms", startRatio, "<= 1.5");
+        Console.WriteLine();
+        Console.WriteLine("| window seen as | CPU over the run | frames run / drawn | game time advanced | CPU vs focused | goal |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        Idle("focused", focused, 1.0, "-");
+        Idle("unfocused", unfocused, unfocusedRatio, "<= 0.25");
+        Idle("minimised", minimised, minimisedRatio, "<= 0.25");
+        Console.WriteLine();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes allocated per steady-state frame: {allocation.Max():0.##} (goal 0)"));
+        return 0;
+    }
+
+    private static void Row(string name, string engine, string bare, double ratio, string goal) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {engine} | {bare} | {ratio:0.00} | {goal} |"));
+
+    private static void Idle(string name, Dictionary<string, double> run, double ratio, string goal) =>
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"| {name} | {run["cpu-ms"]:0} ms in {run["wall-s"]:0.0} s | {run["frames"]:0} / {run["frames-drawn"]:0} | {run["game-s"]:0.00} s | {ratio:0.00} | {goal} |"));
+
+    private static Dictionary<string, double> Child(params string[] args)
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("the benchmark cannot find its own program");
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(Driver).Assembly.Location);
+        }
+
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the benchmark could not start itself");
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"'{string.Join(' ', args)}' failed with exit code {process.ExitCode}");
+        }
+
+        var values = new Dictionary<string, double>();
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = line.Split(' ');
+            if (parts.Length == 2 && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+            {
+                values[parts[0]] = value;
+            }
+        }
+
+        return values;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+}

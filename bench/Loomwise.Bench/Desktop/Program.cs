@@ -1,0 +1,3 @@
+using Loomwise.Bench.Desktop;
+
+return DesktopBench.Run(args);
