@@ -4,7 +4,8 @@ namespace Loomwise.Platform.UI;
 
 /// <summary>Finds where a script's "click" lands: the screen centre of the UI node at a "View/Path/Node" path.</summary>
 /// <remarks>The first name is an open view: an active direct child of a canvas root with that name, the topmost one
-/// when several are open (later siblings on top, higher canvases first). The rest is a path below it. A target that
+/// when several are open (later siblings on top, higher canvases first); a view closed this frame, whose node is
+/// destroyed at its end, is not open. The rest is a path below it. A target that
 /// is missing or not active in the hierarchy gives null, as a click there could not reach it.
 /// <see cref="FindNodeCentre"/> has the shape the scripted input's hook takes.</remarks>
 public sealed class UiPathResolver(Engine engine)
@@ -29,7 +30,7 @@ public sealed class UiPathResolver(Engine engine)
             for (var i = root.ChildCount - 1; i >= 0; i--)
             {
                 var view = root.GetChild(i);
-                if (!view.ActiveSelf || view.Name != viewName)
+                if (!view.ActiveSelf || view.IsPendingDestroy || view.Name != viewName)
                 {
                     continue;
                 }
