@@ -79,14 +79,15 @@ internal sealed class ShellStage : IDisposable
     public void Dispose() => Engine.Dispose();
 }
 
-/// <summary>Keys go down for one frame; typed text arrives in one frame; the pointer stays where it was put.</summary>
+/// <summary>Keys go down for one frame; typed text arrives in one frame; the pointer, once put somewhere, stays there.
+/// Until then the pointer is left to other sources.</summary>
 internal sealed class KeyboardInput : IInputSource
 {
     private readonly List<Key> mPressed = new();
     private readonly List<Key> mHeld = new();
     private string mTyped = string.Empty;
-    private Vector2 mPointer;
-    private bool mPointerHeld;
+    private Vector2? mPointer;
+    private bool? mPointerHeld;
 
     public void Press(Key key) => mPressed.Add(key);
 
@@ -114,8 +115,15 @@ internal sealed class KeyboardInput : IInputSource
         mPressed.Clear();
         state.AddText(mTyped);
         mTyped = string.Empty;
-        state.SetPointerPosition(mPointer);
-        state.SetPointerHeld(mPointerHeld);
+        if (mPointer is { } pointer)
+        {
+            state.SetPointerPosition(pointer);
+        }
+
+        if (mPointerHeld is { } held)
+        {
+            state.SetPointerHeld(held);
+        }
     }
 }
 
