@@ -1,0 +1,136 @@
+using System.Numerics;
+using GameCore.Manager;
+using Loomwise.Game.Tests.Support;
+using Loomwise.Platform.UI;
+using UI.Scripts.ViewPanel;
+
+namespace Loomwise.Game.Tests.Screens;
+
+[Collection("Game")]
+public sealed class GamingPanelTests : IDisposable
+{
+    // The fixture shape "Loops" has two steps.
+    private const int Loops = 2;
+
+    private readonly GameHarness mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Theory]
+    [InlineData(0, 0f, "0/2 Step")]
+    [InlineData(1, 0.5f, "1/2 Step")]
+    [InlineData(2, 1f, "2/2 Step")]
+    public void TheBarAndCounterShowTheFinishedStepsOfTheShapeOnTheBoard(int progress, float fill, string text)
+    {
+        var hud = Play(progress);
+
+        Assert.Equal(fill, hud.At("Level/Progress").GetComponent<Image>()!.FillAmount, 4);
+        Assert.Equal(text, hud.At("Level/Text").GetComponent<Text>()!.Value);
+        Assert.Same(mGame.Levels.GetTargetIcon(), hud.At("Level/Icon").GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void AnUnfinishedShapeOffersBackAndAFinishedOneOffersClearWithTheGuideHidden()
+    {
+        var hud = Play(1);
+        Assert.True(hud.At("BackBtn").ActiveSelf);
+        Assert.False(hud.At("ClearBtn").ActiveSelf);
+
+        hud.At("HomeBtn").GetComponent<Button>()!.OnClick.Invoke();
+        mGame.RunFrames(1);
+        var finished = Play(2);
+        Assert.False(finished.At("BackBtn").ActiveSelf);
+        Assert.True(finished.At("ClearBtn").ActiveSelf);
+        Assert.False(finished.At("Guide").ActiveSelf);
+    }
+
+    [Fact]
+    public void TheGuideShowsOnlyOnceMoreThanThreeSecondsOfFixedStepsHavePassedSinceTheRelease()
+    {
+        var hud = Play(0);
+        var guide = hud.At("Guide");
+        hud.ShowGuide(true);
+
+        var shownAt = -1f;
+        for (var frame = 0; frame < 240 && shownAt < 0f; frame++)
+        {
+            var before = hud.GuideCountTime;
+            mGame.RunFrames(1);
+            if (guide.ActiveSelf)
+            {
+                shownAt = hud.GuideCountTime;
+                Assert.True(before <= 3f + 0.02f);
+            }
+            else
+            {
+                Assert.True(hud.GuideCountTime <= 3f, $"hidden at {hud.GuideCountTime}");
+            }
+        }
+
+        Assert.True(shownAt > 3f && shownAt < 3.1f, $"shown at {shownAt}");
+
+        hud.ShowGuide(true);
+        Assert.True(guide.ActiveSelf);
+        Assert.Equal(0f, hud.GuideCountTime);
+
+        hud.ShowGuide(false);
+        Assert.False(guide.ActiveSelf);
+        mGame.RunSeconds(4f);
+        Assert.False(guide.ActiveSelf);
+        Assert.Equal(0f, hud.GuideCountTime);
+    }
+
+    [Fact]
+    public void OnCompletionTheBackAndHomeButtonsShrinkAwayOverPointThreeSecondsAndClearKeepsItsSize()
+    {
+        var hud = Play(0);
+        var back = hud.At("BackBtn");
+        var home = hud.At("HomeBtn");
+        var clear = hud.At("ClearBtn");
+
+        hud.CloseBtns();
+        mGame.RunSeconds(0.15f);
+        Assert.InRange(back.LocalScale.X, 0.01f, 0.99f);
+        mGame.RunSeconds(0.2f);
+
+        Assert.Equal(Vector3.Zero, back.LocalScale);
+        Assert.Equal(Vector3.Zero, home.LocalScale);
+        Assert.Equal(Vector3.One, clear.LocalScale);
+    }
+
+    [Fact]
+    public void HomeLeavesPlayForTheGalleryWithTheShapeStillLoaded()
+    {
+        var hud = Play(1);
+        var shape = mGame.Shape;
+
+        mGame.Tap(hud.At("HomeBtn"));
+
+        Assert.Equal(EGameStatus.None, mGame.Game.CurStatus);
+        Assert.Equal([UIPanel.PhotoPanel], mGame.OpenViews());
+        Assert.Same(shape, mGame.Shape);
+    }
+
+    [Fact]
+    public void ClearWipesAFinishedShapeReloadsItAndShowsTheBeginScreen()
+    {
+        var hud = Play(2);
+        var old = mGame.Shape;
+
+        mGame.Tap(hud.At("ClearBtn"));
+        mGame.RunFrames(2);
+
+        Assert.Equal(0, GameData.GetShapeStepProgress(Loops));
+        Assert.NotSame(old, mGame.Shape);
+        Assert.Equal(0, mGame.Shape!.StepIndex);
+        Assert.Equal(EGameStatus.None, mGame.Game.CurStatus);
+        Assert.Equal([UIPanel.BeginPanel], mGame.OpenViews());
+    }
+
+    private ViewGamingPanel Play(int progress)
+    {
+        GameData.SetShapeStepProgress(Loops, progress);
+        mGame.StartLevel(Loops);
+        return mGame.Game.GamingPanel!;
+    }
+}
