@@ -5,8 +5,8 @@ using Loomwise.Platform.UI;
 
 /// <summary>
 /// The debug overlay on the UI canvas root: a hand cursor that follows the pointer, shown and hidden with Space, and
-/// a level-jump field, shown and hidden with J, in which a shape number and Enter load that shape. While a text field
-/// has the keyboard, Space and J are typing, not shortcuts.
+/// a level-jump field, shown and hidden with J, in which a shape number and Enter load that shape and Escape closes it.
+/// While a text field has the keyboard, Space and J are typing, not shortcuts.
 /// </summary>
 public sealed class CanvasControl : Component
 {
@@ -61,12 +61,23 @@ public sealed class CanvasControl : Component
         }
     }
 
-    // Focused after this frame's typing was handled, so the J that opened the field is not typed into it.
+    // After every Update: the J that opened the field must not be typed into it, and an Escape that closes it must
+    // not also reach the other Escape handlers once the field has let the keyboard go.
     protected override void LateUpdate()
     {
-        if (mFocusJumpField && jumpLevelUI.IsAlive())
+        if (!jumpLevelUI.IsAlive())
+        {
+            mFocusJumpField = false;
+            return;
+        }
+
+        if (mFocusJumpField)
         {
             jumpLevelUI!.ActivateInputField();
+        }
+        else if (jumpLevelUI!.IsFocused && Engine.Input.GetKeyDown(Key.Escape))
+        {
+            jumpLevelUI.Node.SetActive(false);
         }
 
         mFocusJumpField = false;

@@ -179,6 +179,21 @@ public sealed class CanvasControlTests : IDisposable
     }
 
     [Fact]
+    public void EscapeClosesTheFieldWithoutAJump()
+    {
+        var levels = ShellGame.AddManagers(mStage.Engine, 3);
+        mStage.Frames();
+
+        mStage.Press(Key.J);
+        mStage.Type("2");
+        mStage.Press(Key.Escape);
+
+        Assert.False(mField.Node.ActiveSelf);
+        Assert.False(mField.IsFocused);
+        Assert.Equal(-1, levels.CurIndex);
+    }
+
+    [Fact]
     public void WithoutTheGameManagersAJumpIsIgnored()
     {
         mStage.Press(Key.J);

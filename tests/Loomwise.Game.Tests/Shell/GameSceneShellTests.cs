@@ -76,6 +76,26 @@ public sealed class GameSceneShellTests : IDisposable
     }
 
     [Fact]
+    public void EscapeInTheJumpFieldClosesTheFieldOnlyAndPlayGoesOn()
+    {
+        mGame.StartLevel(0);
+
+        Press(Key.J);
+        mKeys.Type("2");
+        mGame.RunFrames(1);
+        Press(Key.Escape);
+        mGame.RunFrames(2);
+
+        Assert.Equal(EGameStatus.Gaming, mGame.Game.CurStatus);
+        Assert.Contains(UIPanel.GamingPanel, OpenViews);
+        Assert.Equal(0, mGame.Levels.CurIndex);
+        Assert.False(mGame.Engine.Scenes.FindComponents<CanvasControl>().Single().jumpLevelUI!.Node.ActiveSelf);
+
+        Press(Key.Escape);
+        Assert.Equal(EGameStatus.None, mGame.Game.CurStatus);
+    }
+
+    [Fact]
     public void MMutesTheGameSound()
     {
         Press(Key.M);
