@@ -1,11 +1,13 @@
 using Loomwise.Platform;
+using Loomwise.Platform.Desktop;
 using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Input.Scripting;
 using Loomwise.Platform.Services;
 
 namespace Loomwise.App;
 
-/// <summary>Sets up the engine for the command line, picks the host and runs the game.</summary>
+/// <summary>Sets up the engine for the command line, picks the host (window, or headless with --headless) and runs
+/// the game; every failure is one line on <c>errors</c> and an exit code, never a stack trace.</summary>
 internal static class GameRunner
 {
     public const int ExitOk = 0;
@@ -20,39 +22,126 @@ internal static class GameRunner
             return ExitUsage;
         }
 
-        var services = EngineServices.CreateDesktop(new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed });
-        ScriptedInput? script = null;
-        if (options.Script is not null)
+        if (options.Headless && options.Screenshot is not null)
         {
-            try
-            {
-                script = ScriptedInput.Load(options.Script, services.Log);
-            }
-            catch (ScriptFormatException e)
-            {
-                errors.WriteLine(e.Message);
-                services.Dispose();
-                return ExitUsage;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"script {options.Script}: {e.Message}");
-                services.Dispose();
-                return ExitUsage;
-            }
+            errors.WriteLine("loomwise: --screenshot needs the window; it cannot be used with --headless.");
+            return ExitUsage;
+        }
+
+        if (!options.Headless && DesktopHost.FindDisplayProblem() is { } problem)
+        {
+            errors.WriteLine($"loomwise: cannot open the window: {problem}; run under xvfb-run -a, or with --headless.");
+            return ExitFailure;
+        }
+
+        var services = EngineServices.CreateDesktop(new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed });
+        ScriptedInput? script;
+        try
+        {
+            script = options.Script is null ? null : ScriptedInput.Load(options.Script, services.Log);
+        }
+        catch (ScriptFormatException e)
+        {
+            errors.WriteLine(e.Message);
+            services.Dispose();
+            return ExitUsage;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"script {options.Script}: {e.Message}");
+            services.Dispose();
+            return ExitUsage;
         }
 
         using var engine = new Engine(new EngineOptions { Services = services });
-        if (script is not null)
+        try
         {
-            engine.AddInputSource(script);
+            return Play(engine, options, script, errors);
+        }
+        catch (Exception e) when (ContentErrors.Describe(e) is { } line)
+        {
+            errors.WriteLine(line);
+            return ExitUsage;
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"the game stopped on an unexpected error: {e}");
+            errors.WriteLine($"loomwise: the game stopped on an unexpected error: {e.GetType().Name}: {ContentErrors.FirstLine(e.Message)}");
+            return ExitFailure;
+        }
+    }
+
+    private static int Play(Engine engine, LaunchOptions options, ScriptedInput? script, TextWriter errors)
+    {
+        DesktopHost? host = null;
+        if (!options.Headless)
+        {
+            if (!DesktopHost.TryOpen(engine, new DesktopHostOptions { Size = options.Size }, out host, out var openError))
+            {
+                errors.WriteLine($"loomwise: {openError}");
+                return ExitFailure;
+            }
+        }
+        else if (options.Size is { } size)
+        {
+            engine.Input.ScreenWidth = size.Width;
+            engine.Input.ScreenHeight = size.Height;
         }
 
-        SceneCatalog.Register(engine);
-        engine.Scenes.LoadSceneNow(SceneCatalog.FirstScene);
+        // Ctrl+C in the terminal closes the window as its close button does, so placement and state are written.
+        ConsoleCancelEventHandler? cancel = null;
+        if (host is not null)
+        {
+            cancel = (_, e) =>
+            {
+                e.Cancel = true;
+                host.RequestClose();
+            };
+            Console.CancelKeyPress += cancel;
+        }
 
-        var frames = options.Frames ?? (script is not null ? script.LastFrame + 2 : int.MaxValue);
-        HeadlessHost.Run(engine, frames);
-        return ExitOk;
+        try
+        {
+            // Script input is polled after the window's, so a script keeps control of what the player leaves alone.
+            if (script is not null)
+            {
+                engine.AddInputSource(new ScriptHooks(engine, script));
+            }
+
+            SceneCatalog.Register(engine, options);
+            engine.Scenes.LoadSceneNow(SceneCatalog.FirstScene);
+
+            var exit = ExitOk;
+            if (host is not null)
+            {
+                host.Run(options.Frames ?? int.MaxValue);
+                if (options.Screenshot is { } shot && !host.TrySaveScreenshot(shot, out var shotError))
+                {
+                    errors.WriteLine($"loomwise: {shotError}");
+                    exit = ExitFailure;
+                }
+            }
+            else
+            {
+                HeadlessHost.Run(engine, options.Frames ?? (script is not null ? script.LastFrame + 2 : int.MaxValue));
+            }
+
+            if (options.StateOut is { } stateOut && !StateReport.For(engine).TryWriteFile(stateOut, out var stateError))
+            {
+                errors.WriteLine($"loomwise: {stateError}");
+                exit = ExitFailure;
+            }
+
+            return exit;
+        }
+        finally
+        {
+            if (cancel is not null)
+            {
+                Console.CancelKeyPress -= cancel;
+            }
+
+            host?.Dispose();
+        }
     }
 }

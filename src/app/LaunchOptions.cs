@@ -19,5 +19,9 @@ internal sealed record LaunchOptions
 
     public string? StateOut { get; init; }
 
-    public string? Autoplay { get; init; }
+    /// <summary>From --shapes: a folder of shape files to play instead of the committed ones.</summary>
+    public string? ShapesDir { get; init; }
+
+    /// <summary>From --autoplay: which shapes the built-in player should solve, or null to let the player play.</summary>
+    public AutoplayChoice? Autoplay { get; init; }
 }

@@ -1,23 +1,31 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Loomwise.App;
 
 /// <summary>The command line: `loomwise [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH]
-/// [--seed N] [--script FILE] [--state-out FILE] [--autoplay all|N]`.</summary>
+/// [--seed N] [--script FILE] [--state-out FILE] [--shapes DIR] [--autoplay all|N]`.</summary>
+/// <remarks>A bad command line is one line on standard error and exit code 2; help goes to standard output.</remarks>
 internal static class LoomwiseCommand
 {
-    public static RootCommand Create()
+    /// <summary>Parses <paramref name="args"/> and runs the game; returns the process exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var result = Create(errors).Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            errors.WriteLine($"loomwise: {result.Errors[0].Message}");
+            return GameRunner.ExitUsage;
+        }
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+    }
+
+    public static RootCommand Create(TextWriter errors)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound, a fixed 1/60 s clock)." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames." };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--frames must be at least 1.");
-            }
-        });
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", CustomParser = r => ParseInt(r, "--frames", 1) };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame (window only)." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved progress, logs and settings in DIR." };
         var size = new Option<string?>("--size") { Description = "Window size as WxH, e.g. 540x960." };
@@ -29,14 +37,23 @@ internal static class LoomwiseCommand
                 r.AddError($"--size '{text}' is not WxH with both at least 64, e.g. 540x960.");
             }
         });
-        var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers." };
+        var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers.", CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
         var script = new Option<string?>("--script") { Description = "Feed input from a JSON Lines script." };
         var stateOut = new Option<string?>("--state-out") { Description = "Write the game state as JSON at exit." };
+        var shapes = new Option<string?>("--shapes") { Description = "Play the shape files in DIR instead of the built-in ones." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the built-in player solve shape N, or all shapes." };
+        autoplay.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            if (text is not null && AutoplayChoice.Parse(text) is null)
+            {
+                r.AddError($"--autoplay '{text}' is neither 'all' nor a shape index (0 or more).");
+            }
+        });
 
         var root = new RootCommand("Loomwise, a string-art puzzle game.")
         {
-            headless, frames, screenshot, dataDir, size, seed, script, stateOut, autoplay,
+            headless, frames, screenshot, dataDir, size, seed, script, stateOut, shapes, autoplay,
         };
         root.SetAction(result =>
         {
@@ -50,9 +67,10 @@ internal static class LoomwiseCommand
                 Seed = result.GetValue(seed),
                 Script = result.GetValue(script),
                 StateOut = result.GetValue(stateOut),
-                Autoplay = result.GetValue(autoplay),
+                ShapesDir = result.GetValue(shapes),
+                Autoplay = result.GetValue(autoplay) is { } a ? AutoplayChoice.Parse(a) : null,
             };
-            return GameRunner.Run(options, Console.Error);
+            return GameRunner.Run(options, errors);
         });
         return root;
     }
@@ -69,5 +87,23 @@ internal static class LoomwiseCommand
         }
 
         return null;
+    }
+
+    private static int? ParseInt(ArgumentResult result, string name, int minimum)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : string.Empty;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            result.AddError($"{name} '{text}' is not a whole number.");
+            return null;
+        }
+
+        if (value < minimum)
+        {
+            result.AddError($"{name} must be at least {minimum}.");
+            return null;
+        }
+
+        return value;
     }
 }

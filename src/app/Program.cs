@@ -1,3 +1,3 @@
 using Loomwise.App;
 
-return LoomwiseCommand.Create().Parse(args).Invoke();
+return LoomwiseCommand.Run(args, Console.Out, Console.Error);
