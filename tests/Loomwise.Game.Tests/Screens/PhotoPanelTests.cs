@@ -1,0 +1,142 @@
+using GameCore.Manager;
+using Loomwise.Game.Tests.Support;
+using Loomwise.Platform;
+using Loomwise.Platform.Logging;
+using Loomwise.Platform.UI;
+using UI.Scripts.Items;
+using UI.Scripts.ViewPanel;
+
+namespace Loomwise.Game.Tests.Screens;
+
+[Collection("Game")]
+public sealed class PhotoPanelTests : IDisposable
+{
+    // The fixture shape "Loops" has two steps; "Line" and "Triangle" one each.
+    private const int Loops = 2;
+
+    private readonly GameHarness mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    [Theory]
+    [InlineData(0, "0/2step", true)]
+    [InlineData(1, "1/2step", true)]
+    [InlineData(2, "complete", false)]
+    [InlineData(5, "complete", false)]
+    public void EachPictureShowsItsShapesProgressFromTheSavedSteps(int progress, string caption, bool unfinished)
+    {
+        GameData.SetShapeStepProgress(Loops, progress);
+
+        var item = Item(OpenGallery(), Loops);
+
+        Assert.Equal(caption, item.tmp!.Value);
+        Assert.Equal(unfinished, item.LinePhoto!.ActiveSelf);
+        Assert.Equal(!unfinished, item.CompletePhoto!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AStoredCompletionMarkBecomesAFullProgressAndIsClearedTheFirstTimeThePictureShows()
+    {
+        GameData.SetShapeIndex(Loops, 1);
+
+        var item = Item(OpenGallery(), Loops);
+
+        Assert.Equal(2, GameData.GetShapeStepProgress(Loops));
+        Assert.Equal(0, GameData.ShapeIndex(Loops));
+        Assert.Equal("complete", item.tmp!.Value);
+        Assert.True(item.CompletePhoto!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheUnfinishedPictureShowsTheSavedStepsAndTheFinishedOneEveryStep()
+    {
+        GameData.SetShapeStepProgress(Loops, 1);
+        var item = Item(OpenGallery(), Loops);
+        var line = item.LinePhoto!.GetComponent<Image>()!.Sprite!;
+        var complete = item.CompletePhoto!.GetComponent<ShapePicture>()!;
+        complete.Node.SetActive(true);
+
+        Assert.Contains(", 1, ", line.Name, StringComparison.Ordinal);
+        Assert.Contains(", 2, ", complete.GetComponent<Image>()!.Sprite!.Name, StringComparison.Ordinal);
+        Assert.NotSame(line.Texture, complete.GetComponent<Image>()!.Sprite!.Texture);
+    }
+
+    [Fact]
+    public void TappingAPictureStoresItsShapeClosesTheGalleryAndLoadsIt()
+    {
+        var gallery = OpenGallery();
+
+        mGame.Tap(Item(gallery, 1).Node);
+
+        Assert.Equal(1, GameData.CurShapeIndex);
+        Assert.Equal(1, mGame.Levels.CurIndex);
+        Assert.Contains("选择第1个图片", mGame.LogLines(LogLevel.Debug));
+        mGame.RunFrames(2);
+        Assert.Equal([UIPanel.BeginPanel], mGame.OpenViews());
+    }
+
+    [Fact]
+    public void ADragOfTheListThatStartsOnAPictureScrollsItAndChoosesNothing()
+    {
+        var gallery = OpenGallery();
+        var content = gallery.At("Scroll View/Viewport/Content").GetComponent<RectTransform>()!;
+        var before = content.AnchoredPosition.Y;
+
+        mGame.DragFrom(Item(gallery, 0).Node, 60f);
+
+        Assert.True(gallery.IsDrag);
+        Assert.NotEqual(before, content.AnchoredPosition.Y);
+        Assert.Equal(-1, mGame.Levels.CurIndex);
+        Assert.Equal([UIPanel.PhotoPanel], mGame.OpenViews());
+
+        // A click that follows without a new press (the drag flag still set) does nothing either.
+        gallery.ChooseShape(Item(gallery, 0).Node);
+        Assert.Equal(-1, mGame.Levels.CurIndex);
+
+        gallery.PointerDown();
+        Assert.False(gallery.IsDrag);
+    }
+
+    [Fact]
+    public void ChoosingTheFinishedShapeOnTheBoardShowsItInPlayAgainWithoutReloading()
+    {
+        GameData.SetShapeStepProgress(Loops, 2);
+        mGame.LoadLevel(Loops);
+        var onBoard = mGame.Shape;
+        ScreenTestKit.Controller.OpenViewAndCloseOther(UIPanel.PhotoPanel, true);
+        var gallery = ScreenTestKit.Controller.GetViewModule<ViewPhotoPanel>(UIPanel.PhotoPanel)!;
+
+        mGame.Tap(Item(gallery, Loops).Node);
+
+        Assert.Same(onBoard, mGame.Shape);
+        Assert.Equal([UIPanel.GamingPanel], mGame.OpenViews());
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void ChoosingAnyOtherShapeLoadsItAfresh(int finishedSteps, int chosen)
+    {
+        GameData.SetShapeStepProgress(chosen, finishedSteps);
+        mGame.LoadLevel(Loops);
+        var onBoard = mGame.Shape;
+        ScreenTestKit.Controller.OpenViewAndCloseOther(UIPanel.PhotoPanel, true);
+        var gallery = ScreenTestKit.Controller.GetViewModule<ViewPhotoPanel>(UIPanel.PhotoPanel)!;
+
+        mGame.Tap(Item(gallery, chosen).Node);
+
+        Assert.NotSame(onBoard, mGame.Shape);
+        Assert.Equal(chosen, mGame.Levels.CurIndex);
+    }
+
+    // The scene opened the gallery at start; a fresh opening reads the progress stored since.
+    private ViewPhotoPanel OpenGallery()
+    {
+        ScreenTestKit.Controller.CloseView(UIPanel.PhotoPanel);
+        mGame.RunFrames(1);
+        return ScreenTestKit.Open<ViewPhotoPanel>(UIPanel.PhotoPanel);
+    }
+
+    private static PhotoItem Item(ViewPhotoPanel gallery, int index) =>
+        gallery.Node.GetComponentsInChildren<PhotoItem>(includeInactive: true).Single(i => i.index == index);
+}
