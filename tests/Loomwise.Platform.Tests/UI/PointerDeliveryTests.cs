@@ -152,6 +152,22 @@ public sealed class PointerDeliveryTests : IDisposable
         Assert.Equal(["List:PointerUp", "List:EndDrag", "Item:PointerUp"], mRig.Calls);
     }
 
+    [Theory]
+    [InlineData(PointerEventKind.PointerDown, new[] { "Button:PointerDown", "Button:PointerUp" })]
+    [InlineData(PointerEventKind.PointerClick, new[] { "Button:PointerDown", "Button:PointerUp", "Button:PointerClick" })]
+    public void AHandlerThatSwitchesTheEventSystemOffEndsThePressOnce(PointerEventKind switchOffOn, string[] expected)
+    {
+        var recorder = Handler<SwitchingOffRecorder>(mRig.Box("Button", null, Vector2.Zero, new Vector2(200, 200)));
+        recorder.Log = mRig.Calls;
+        recorder.SwitchOffOn = switchOffOn;
+        recorder.Events = mRig.Events;
+
+        mRig.Tap(Centre);
+
+        Assert.Equal(expected, mRig.Calls);
+        Assert.False(mRig.Events.Enabled);
+    }
+
     [Fact]
     public void AnInactiveOrDisabledHandlerIsPassedOverForTheNextOneUp()
     {
@@ -213,6 +229,33 @@ public sealed class PointerDeliveryTests : IDisposable
         Assert.Equal(
             ["Left:PointerDown", "Right:PointerDown", "Left:PointerUp", "Left:PointerClick", "Right:PointerUp", "Right:PointerClick"],
             mRig.Calls);
+    }
+
+    private sealed class SwitchingOffRecorder : Recorder
+    {
+        public PointerEventKind SwitchOffOn;
+
+        public EventSystem? Events;
+
+        public override void OnPointerDown(PointerEventData eventData)
+        {
+            base.OnPointerDown(eventData);
+            SwitchOff(PointerEventKind.PointerDown);
+        }
+
+        public override void OnPointerClick(PointerEventData eventData)
+        {
+            base.OnPointerClick(eventData);
+            SwitchOff(PointerEventKind.PointerClick);
+        }
+
+        private void SwitchOff(PointerEventKind kind)
+        {
+            if (kind == SwitchOffOn)
+            {
+                Events!.Enabled = false;
+            }
+        }
     }
 
     private sealed class WheelProbe : Component, IScrollHandler

@@ -70,6 +70,20 @@ public sealed class ScrollListTests : IDisposable
         Assert.True(mList.IsDragging);
     }
 
+    [Fact]
+    public void OnAHalfSizeScreenTheContentMovesTwiceTheFingersPixelsInCanvasUnits()
+    {
+        mRig.Resize(540, 960);
+        var centre = new Vector2(270, 480);
+        mList.MovementType = ScrollMovementType.Clamped;
+
+        mRig.Press(centre - new Vector2(0, 20));
+        mRig.MoveTo(centre);
+        mRig.DragTo(centre + new Vector2(0, 150), 5);
+
+        Assert.Equal(300f, ContentY, 2);
+    }
+
     [Theory]
     [InlineData(-400f, 0f)]
     [InlineData(3000f, Travel)]

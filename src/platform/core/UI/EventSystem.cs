@@ -200,6 +200,13 @@ public sealed class EventSystem : Component
         }
 
         var pressed = ExecuteEvents.ExecuteHierarchy(target, pointer, PointerEventKind.PointerDown);
+        if (!mPointers.Contains(pointer))
+        {
+            // The down handler switched the system off, which let go of this finger before it held anything.
+            ExecuteEvents.Execute(pressed, pointer, PointerEventKind.PointerUp);
+            return;
+        }
+
         var clickHandler = ExecuteEvents.GetEventHandler(target, PointerEventKind.PointerClick);
         pointer.PointerPress = pressed ?? clickHandler;
         pointer.mClickCandidate = clickHandler;
@@ -246,6 +253,13 @@ public sealed class EventSystem : Component
 
     private void Release(PointerEventData pointer, Vector2 position, bool canceled)
     {
+        // Out of play before any handler runs: a handler that switches the system off (which lets go of every finger)
+        // must not release this one a second time.
+        if (!mPointers.Remove(pointer))
+        {
+            return;
+        }
+
         pointer.Delta = position - pointer.Position;
         pointer.Position = position;
         var hit = Raycast(position);
@@ -268,7 +282,8 @@ public sealed class EventSystem : Component
             ExecuteEvents.Execute(dragged, pointer, PointerEventKind.EndDrag);
         }
 
-        Recycle(pointer);
+        pointer.Clear();
+        mFreePointers.Push(pointer);
     }
 
     private void ProcessWheel(Vector2 position, float notches)
@@ -308,15 +323,6 @@ public sealed class EventSystem : Component
         pointer.PointerId = fingerId;
         mPointers.Add(pointer);
         return pointer;
-    }
-
-    private void Recycle(PointerEventData pointer)
-    {
-        if (mPointers.Remove(pointer))
-        {
-            pointer.Clear();
-            mFreePointers.Push(pointer);
-        }
     }
 
     private static Node? FindDragHandler(Node start)
