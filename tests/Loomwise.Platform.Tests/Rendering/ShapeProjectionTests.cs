@@ -105,6 +105,25 @@ public sealed class ShapeProjectionTests : IDisposable
         Assert.Equal(2f * 0.25f * 2f * mRig.PixelsPerUnit, bounds.Width, 0.5f);
     }
 
+    [Fact]
+    public void A_model_scaled_to_nothing_is_left_out_and_drawn_again_once_it_grows()
+    {
+        // A hidden marker: the model node under the sign is at scale 0 until it is shown.
+        var sign = new Node("sign") { Position = new Vector3(1f, 1f, -0.1f) };
+        sign.Rotation = Rotations.LookRotation(Vector3.UnitX, new Vector3(0f, 0f, -1f));
+        var model = mRig.Shape("model", TailAnchoredArrow(ShapePlane.XZ), Color.White, Vector3.Zero, sign);
+        model.Node.LocalScale = Vector3.Zero;
+        var flat = mRig.Shape("flat", ShapeMesh.Circle(1f), Color.White, new Vector3(-2f, 0f, 0f));
+        flat.Node.LocalScale = new Vector3(1f, 1f, 0f);
+
+        var hidden = mRig.Frame();
+        Assert.Empty(hidden.ItemsOf(model));
+        Assert.Single(hidden.ItemsOf(flat));
+
+        model.Node.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        Assert.Equal(0.5f * mRig.PixelsPerUnit, mRig.Frame().BoundsOf(model.Node)!.Value.Width, 0.01f);
+    }
+
     [Theory]
     [InlineData(0.25f, 0.25f)]
     [InlineData(0.5f, 0.5f)]

@@ -32,4 +32,9 @@ public abstract class Renderer : Component
 
     /// <summary>Puts this renderer's triangles for the frame into <paramref name="context"/>'s draw list.</summary>
     protected internal abstract void Draw(RenderContext context);
+
+    /// <summary>Whether a local-to-screen transform puts every point on one spot, as a model scaled to zero (a hidden
+    /// marker) does: such a model is left out rather than drawn as triangles without area.</summary>
+    protected static bool CollapsesToAPoint(in Matrix4x4 toScreen) =>
+        toScreen.M11 == 0f && toScreen.M12 == 0f && toScreen.M21 == 0f && toScreen.M22 == 0f && toScreen.M31 == 0f && toScreen.M32 == 0f;
 }

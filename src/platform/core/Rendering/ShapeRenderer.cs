@@ -20,6 +20,11 @@ public sealed class ShapeRenderer : Renderer
         }
 
         var toScreen = context.LocalToScreen(Node);
+        if (CollapsesToAPoint(toScreen))
+        {
+            return;
+        }
+
         var color = DrawColor;
         var list = context.List;
         list.BeginShape(this, Material?.Texture);

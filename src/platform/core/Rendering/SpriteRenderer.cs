@@ -20,7 +20,8 @@ public sealed class SpriteRenderer : Renderer
 
     protected internal override void Draw(RenderContext context)
     {
-        if (Sprite is not { } sprite)
+        var toScreen = context.LocalToScreen(Node);
+        if (Sprite is not { } sprite || CollapsesToAPoint(toScreen))
         {
             return;
         }
@@ -46,7 +47,6 @@ public sealed class SpriteRenderer : Renderer
             (vTop, vBottom) = (vBottom, vTop);
         }
 
-        var toScreen = context.LocalToScreen(Node);
         var color = DrawColor;
         var list = context.List;
         list.BeginShape(this, texture);
