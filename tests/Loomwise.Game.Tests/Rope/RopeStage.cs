@@ -110,7 +110,8 @@ internal sealed class RopeStage : IDisposable
         Frames(1);
         // The replay of saved steps waits 0.1 s after each of its lines and after each step.
         var replaySeconds = mPairCounts.Take(Progress).Sum(n => n * StepManager.ReplayInterval);
-        Wait(replaySeconds);
+        // Each wait may end a frame late; a margin keeps the replay's last wait inside.
+        Wait((replaySeconds * 1.2f) + 0.1f);
         if (play)
         {
             Game.GameStart();
