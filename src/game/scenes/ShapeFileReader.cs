@@ -52,6 +52,12 @@ public static class ShapeFileReader
     /// <exception cref="ShapeFileException">The text breaks a rule.</exception>
     public static ShapeDefinition Read(string rFile, ReadOnlyMemory<byte> rJson)
     {
+        // Editors on some systems start UTF-8 files with a byte-order mark, which the JSON reader does not skip.
+        if (rJson.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            rJson = rJson[3..];
+        }
+
         JsonDocument document;
         try
         {
@@ -163,7 +169,7 @@ public static class ShapeFileReader
             var count = array.GetArrayLength();
             if (count < 2)
             {
-                throw Fault(rField, $"has {count} pairs; a sequence needs at least 2");
+                throw Fault(rField, $"a sequence needs at least 2 pairs, this one has {count}");
             }
 
             var pairs = new List<PairDefinition>(count);
@@ -282,8 +288,7 @@ public static class ShapeFileReader
                 throw Fault(rField, $"must be a number, not {Kind(value)}");
             }
 
-            var number = value.GetDouble();
-            if (!double.IsFinite(number) || Math.Abs(number) > float.MaxValue)
+            if (!value.TryGetDouble(out var number) || !double.IsFinite(number) || Math.Abs(number) > float.MaxValue)
             {
                 throw Fault(rField, $"{Shown(value)} is not a usable number");
             }
