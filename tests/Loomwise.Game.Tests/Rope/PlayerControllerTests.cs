@@ -221,6 +221,26 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.All(laid, l => Assert.True(l.Node.ActiveSelf));
     }
 
+    [Fact]
+    public void TheRopeReportListsTheStepsSegmentsFromTheFirstTheWrongNailsTheTargetAndTheActiveNails()
+    {
+        mStage.Load();
+        mStage.Press(Start);
+        mStage.DragTo(Start, new Vector2(-0.05f, 2f), 0.1f);
+        mStage.WrongNails.Push(mStage.NailOnBoard("t"));
+
+        var report = mStage.Controller.Snapshot();
+
+        Assert.Equal(new[] { "s", "b" }, report.Segments.Select(s => s.RootNail));
+        Assert.False(report.Segments[0].IsTie);
+        Assert.True(report.Segments[1].IsTie);
+        Assert.True(report.Segments[1].IsClockwise);
+        Assert.Equal(new[] { "t" }, report.WrongNails);
+        Assert.Equal("e", report.CurrentTarget);
+        Assert.Equal(new[] { "e" }, report.ActiveNails);
+        Assert.Equal(mStage.FreeEnd, Xy(report.Segments[1].End));
+    }
+
     // With the finger on the free end, drags it onto a circle of radius 1.5 round a nail and round it clockwise
     // on screen until the step is finished (at most 600 degrees).
     private void WindClockwiseAround(Vector2 rNail, Vector2 rFrom)
