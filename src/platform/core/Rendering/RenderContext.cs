@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Loomwise.Platform.Rendering;
 
-/// <summary>What a renderer needs to draw itself in one frame: the draw list, the camera's projection to screen
-/// pixels and the font metrics.</summary>
+/// <summary>What a renderer needs to draw itself in one frame: the draw list and the camera's projection to screen
+/// pixels.</summary>
 public sealed class RenderContext
 {
     internal RenderContext(DrawList list)
@@ -21,11 +21,6 @@ public sealed class RenderContext
 
     /// <summary>Screen pixels per world unit of the camera.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
-
-    public IFontMetrics Fonts { get; internal set; } = ApproximateFontMetrics.Instance;
-
-    /// <summary>Seconds since the last frame, for renderers that animate while drawing.</summary>
-    public float DeltaTime { get; internal set; }
 
     public Vector2 ToScreen(Vector3 world)
     {

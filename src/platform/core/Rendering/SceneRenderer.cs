@@ -18,7 +18,7 @@ public sealed class SceneRenderer : IFrameRenderer
     {
         ArgumentNullException.ThrowIfNull(backend);
         Backend = backend;
-        mContext = new RenderContext(DrawList) { Fonts = backend.Fonts };
+        mContext = new RenderContext(DrawList);
         if (backend.Fonts is not ApproximateFontMetrics)
         {
             // The UI lays text out with one process-wide metric; the real font's replaces the approximation.
@@ -39,7 +39,6 @@ public sealed class SceneRenderer : IFrameRenderer
         var camera = Camera.GetMain(engine);
         var list = DrawList;
         list.Reset(engine.Input.ScreenWidth, engine.Input.ScreenHeight, camera?.BackgroundColor ?? Color.Black, engine.Time.FrameCount);
-        mContext.DeltaTime = engine.Time.DeltaTime;
         if (camera is not null)
         {
             mContext.SetCamera(camera);

@@ -7,8 +7,6 @@ internal sealed class WorldPass
     private Entry[] mEntries = new Entry[256];
     private int mCount;
 
-    public int LastRendererCount => mCount;
-
     public void Draw(Engine engine, RenderContext context)
     {
         mCount = 0;

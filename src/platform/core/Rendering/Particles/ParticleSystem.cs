@@ -253,33 +253,34 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    private (Vector3 Position, Vector3 Direction) SampleShape()
+    private (Vector3 Position, Vector3 Direction) SampleShape() => Shape switch
     {
-        switch (Shape)
-        {
-            case EmissionShape.Cone:
-            {
-                var x = ShapeRadius * ((2f * mRandom.NextFloat()) - 1f);
-                var angle = ConeAngle * ((2f * mRandom.NextFloat()) - 1f) * (MathF.PI / 180f);
-                return (new Vector3(x, 0f, 0f), new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f));
-            }
+        EmissionShape.Cone => SampleCone(),
+        EmissionShape.Ring => SampleRing(),
+        _ => SampleDisc(),
+    };
 
-            case EmissionShape.Ring:
-            {
-                var theta = 2f * MathF.PI * mRandom.NextFloat();
-                var r = ShapeRadius + (RingThickness * (mRandom.NextFloat() - 0.5f));
-                var dir = new Vector3(MathF.Cos(theta), MathF.Sin(theta), 0f);
-                return (dir * r, dir);
-            }
+    private (Vector3 Position, Vector3 Direction) SampleCone()
+    {
+        var x = ShapeRadius * ((2f * mRandom.NextFloat()) - 1f);
+        var angle = ConeAngle * ((2f * mRandom.NextFloat()) - 1f) * (MathF.PI / 180f);
+        return (new Vector3(x, 0f, 0f), new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f));
+    }
 
-            default:
-            {
-                var theta = 2f * MathF.PI * mRandom.NextFloat();
-                var r = ShapeRadius * MathF.Sqrt(mRandom.NextFloat());
-                var dir = new Vector3(MathF.Cos(theta), MathF.Sin(theta), 0f);
-                return (dir * r, dir);
-            }
-        }
+    private (Vector3 Position, Vector3 Direction) SampleRing()
+    {
+        var theta = 2f * MathF.PI * mRandom.NextFloat();
+        var r = ShapeRadius + (RingThickness * (mRandom.NextFloat() - 0.5f));
+        var dir = new Vector3(MathF.Cos(theta), MathF.Sin(theta), 0f);
+        return (dir * r, dir);
+    }
+
+    private (Vector3 Position, Vector3 Direction) SampleDisc()
+    {
+        var theta = 2f * MathF.PI * mRandom.NextFloat();
+        var r = ShapeRadius * MathF.Sqrt(mRandom.NextFloat());
+        var dir = new Vector3(MathF.Cos(theta), MathF.Sin(theta), 0f);
+        return (dir * r, dir);
     }
 
     private static void AddSquare(DrawList list, Vector2 c, float r, Rgba32 color)
