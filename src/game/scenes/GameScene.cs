@@ -10,7 +10,8 @@ namespace GameCore.Scenes;
 
 /// <summary>
 /// Builds the game scene: the camera over the board, the ground the touch rays hit, the managers with the shape
-/// templates, icons, effects and sounds, the rope's player controller, the hint hand and the UI root "Canvas".
+/// templates, icons, effects and sounds, the rope's player controller, the hint hand, the UI root "Canvas", the
+/// desktop keys and the debug overlay.
 /// </summary>
 public static class GameScene
 {
@@ -68,5 +69,8 @@ public static class GameScene
 
         new Node(GameManager.UIRootName).AddComponent<Canvas>();
         new Node(EventSystemName).AddComponent<EventSystem>();
+
+        new Node(nameof(DesktopConventions)).AddComponent<DesktopConventions>();
+        DebugOverlay.Build();
     }
 }

@@ -1,8 +1,12 @@
 using Loomwise.Platform;
+using Notifications;
 
 namespace GameCore.Scenes;
 
-/// <summary>Builds the launcher scene, the first one the app opens: it only moves on to the game scene.</summary>
+/// <summary>
+/// Builds the launcher scene, the first one the app opens: the launcher that moves on to the game scene, and the
+/// outside services' set-up and the reminders, which so run once per start of the app, not on every reload of the game.
+/// </summary>
 public static class LauncherScene
 {
     public const int BuildIndex = 0;
@@ -11,7 +15,8 @@ public static class LauncherScene
 
     public static void Build(Engine rEngine)
     {
-        _ = new Node(SceneName);
-        rEngine.Scenes.LoadScene(GameScene.BuildIndex);
+        new Node(nameof(Launcher)).AddComponent<Launcher>();
+        new Node(nameof(SDKManager)).AddComponent<SDKManager>();
+        new Node(nameof(PushNotification)).AddComponent<PushNotification>();
     }
 }

@@ -2,6 +2,7 @@ using GameCore.Manager;
 using GameCore.Scenes;
 using Loomwise.Game.Tests.Support;
 using Loomwise.Platform;
+using Loomwise.Platform.Services;
 
 namespace Loomwise.Game.Tests.Scenes;
 
@@ -53,7 +54,7 @@ public sealed class StateReportTests : IDisposable
     }
 
     [Fact]
-    public void TheLauncherSceneMovesOnToTheGameScene()
+    public void TheLauncherSceneSetsUpTheServicesOnceAndMovesOnToTheGameScene()
     {
         mGame.Engine.Scenes.LoadSceneNow(LauncherScene.BuildIndex);
         Assert.Equal(LauncherScene.BuildIndex, mGame.Engine.Scenes.ActiveSceneIndex);
@@ -62,5 +63,11 @@ public sealed class StateReportTests : IDisposable
 
         Assert.Equal(GameScene.BuildIndex, mGame.Engine.Scenes.ActiveSceneIndex);
         Assert.True(GameManager.Instance.IsAlive());
+        Assert.Single(mGame.Analytics.Events, e => e.Name == AnalyticsEvent.GameStartName);
+        Assert.True(mGame.Analytics.DebugOverlayHidden);
+
+        mGame.Game.LoadScene();
+        mGame.RunFrames(2);
+        Assert.Single(mGame.Analytics.Events, e => e.Name == AnalyticsEvent.GameStartName);
     }
 }

@@ -17,8 +17,6 @@ public sealed class GameSceneShellTests : IDisposable
     public GameSceneShellTests()
     {
         mGame.Engine.AddInputSource(mKeys);
-        new Node("DesktopConventions").AddComponent<DesktopConventions>();
-        DebugOverlay.Build();
         mGame.RunFrames(1);
     }
 
