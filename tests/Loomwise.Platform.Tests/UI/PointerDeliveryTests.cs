@@ -169,6 +169,39 @@ public sealed class PointerDeliveryTests : IDisposable
     }
 
     [Fact]
+    public void WithTwoEventSystemsOnlyTheCurrentOneDeliversATap()
+    {
+        Handler<ClickRecorder>(mRig.Box("Button", null, Vector2.Zero, new Vector2(200, 200)));
+        var second = new Node("SecondEventSystem").AddComponent<EventSystem>();
+        Assert.Same(second, EventSystem.Current);
+
+        mRig.Tap(Centre);
+        Assert.Equal(["Button:PointerDown", "Button:PointerUp", "Button:PointerClick"], mRig.Calls);
+
+        mRig.Calls.Clear();
+        mRig.Press(Centre);
+        second.Enabled = false;
+        Assert.Same(mRig.Events, EventSystem.Current);
+        mRig.Release();
+        mRig.Tap(Centre);
+
+        Assert.Equal(["Button:PointerDown", "Button:PointerUp", "Button:PointerDown", "Button:PointerUp", "Button:PointerClick"], mRig.Calls);
+    }
+
+    [Fact]
+    public void AnEventSystemEnabledDuringAPressTakesOverAndTheOldOneLetsGoWithoutAClick()
+    {
+        Handler<ClickRecorder>(mRig.Box("Button", null, Vector2.Zero, new Vector2(200, 200)));
+
+        mRig.Press(Centre);
+        new Node("SecondEventSystem").AddComponent<EventSystem>();
+        mRig.Frame();
+        mRig.Release();
+
+        Assert.Equal(["Button:PointerDown", "Button:PointerUp"], mRig.Calls);
+    }
+
+    [Fact]
     public void AnInactiveOrDisabledHandlerIsPassedOverForTheNextOneUp()
     {
         var outer = mRig.Box("Outer", null, Vector2.Zero, new Vector2(400, 400));

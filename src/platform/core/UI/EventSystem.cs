@@ -8,7 +8,8 @@ namespace Loomwise.Platform.UI;
 /// handler up the hierarchy from the topmost graphic under the pointer. One per UI scene; <see cref="Current"/> is it.
 /// </summary>
 /// <remarks>
-/// <para>Runs in its Update: lays the canvases out, then handles each touch (on the desktop the held mouse button is
+/// <para>Only the current system handles input (another one enabled later takes over). It runs in its Update: lays the
+/// canvases out, then handles each touch (on the desktop the held mouse button is
 /// touch 0), then the wheel at the pointer, then typing into the focused input field.</para>
 /// <para>A touch going down hits the topmost graphic; its nearest pointer-down handler takes the press (or, when there is
 /// none, its nearest click handler). The nearest node with a drag or begin-drag handler will receive the drag. Once the
@@ -107,20 +108,18 @@ public sealed class EventSystem : Component
     protected override void OnDisable()
     {
         UiRegistry.For(Engine).Remove(this);
-
-        // Let go of held fingers as canceled and give up the selection, so that no button stays pressed, no list stays
-        // dragging and no field stays focused (and unfocusable) while no event system runs.
-        while (mPointers.Count > 0)
-        {
-            var pointer = mPointers[^1];
-            Release(pointer, pointer.Position, canceled: true);
-        }
-
-        SetSelected(null);
+        LetGo();
     }
 
     protected override void Update()
     {
+        // Only the current system handles input, so a second one in the scene never delivers a tap twice.
+        if (UiRegistry.For(Engine).CurrentEventSystem != this)
+        {
+            LetGo();
+            return;
+        }
+
         Canvas.LayoutAll(Engine);
         var input = Engine.Input;
         var frame = Engine.Time.FrameCount;
@@ -181,6 +180,21 @@ public sealed class EventSystem : Component
                 Release(mPointers[i], mPointers[i].Position, canceled: true);
             }
         }
+    }
+
+    /// <summary>
+    /// Lets go of held fingers as canceled and gives up the selection, so that no button stays pressed, no list stays
+    /// dragging and no field stays focused (and unfocusable) while this system does not run.
+    /// </summary>
+    private void LetGo()
+    {
+        while (mPointers.Count > 0)
+        {
+            var pointer = mPointers[^1];
+            Release(pointer, pointer.Position, canceled: true);
+        }
+
+        SetSelected(null);
     }
 
     private void Press(PointerEventData pointer, Vector2 position)
