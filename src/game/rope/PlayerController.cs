@@ -173,7 +173,10 @@ public class PlayerController : Singleton_Mono<PlayerController>
     // A scene may make its camera after the controller's first frame; the ray needs whichever camera is main then.
     private Camera MainCamera => mMainCamera.IsAlive() ? mMainCamera! : (mMainCamera = Camera.Main!);
 
-    protected override void Update()
+    protected override void Update() => HandleTouches();
+
+    /// <summary>The per-frame touch handler: drags the rope with one finger or zooms with two, while a shape is played.</summary>
+    internal void HandleTouches()
     {
         if (GameManager.Instance!.CurStatus != EGameStatus.Gaming || IsShapeFinished())
         {
