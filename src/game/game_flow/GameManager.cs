@@ -26,6 +26,9 @@ public class GameManager : Singleton_Mono<GameManager>
     /// <summary>Game seconds from a failure to the fail screen.</summary>
     public const float FailPanelDelay = 2.0f;
 
+    /// <summary>Name of the scene node the screens are built under.</summary>
+    public const string UIRootName = "Canvas";
+
     public const string MissionType = "Level";
     public const string MissionName = "Level";
 
@@ -74,9 +77,6 @@ public class GameManager : Singleton_Mono<GameManager>
 
     /// <summary>Loads the game scene afresh in place of the current one.</summary>
     public void LoadScene() => Engine.Scenes.LoadScene(GameSceneIndex);
-
-    /// <summary>Name of the scene node the screens are built under.</summary>
-    public const string UIRootName = "Canvas";
 
     protected override void Start()
     {
