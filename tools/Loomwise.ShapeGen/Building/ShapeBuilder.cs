@@ -60,7 +60,13 @@ public sealed class ShapeBuilder
         var steps = mSteps.Select((s, i) => BuildStep(s, i, placed)).ToArray();
         var (min, max) = CameraFraming.For(placed.Max(p => Math.Abs(p.X)), placed.Max(p => Math.Abs(p.Y)));
         var shape = new ShapeDefinition(mName, min, max, steps.Length, nails, steps);
-        var faults = ShapeValidator.Validate(shape, $"shape \"{mName}\"");
+        var source = $"shape \"{mName}\"";
+        var faults = ShapeValidator.Validate(shape, source);
+        if (faults.Count == 0)
+        {
+            faults = RopeRehearsal.Rehearse(shape, source);
+        }
+
         if (faults.Count > 0)
         {
             throw new InvalidOperationException(string.Join(Environment.NewLine, faults));

@@ -48,5 +48,158 @@ public static class Patterns
 
     public static Visit[] Reversed(IReadOnlyList<Visit> path) => path.Reverse().ToArray();
 
+    /// <summary>A path that zigzags between two rows of nails: a[0], b[0], a[1], b[1], …</summary>
+    public static Visit[] Zigzag(IReadOnlyList<int> a, IReadOnlyList<int> b)
+    {
+        var path = new List<Visit>();
+        for (var i = 0; i < Math.Max(a.Count, b.Count); i++)
+        {
+            if (i < a.Count)
+            {
+                path.Add(a[i]);
+            }
+
+            if (i < b.Count)
+            {
+                path.Add(b[i]);
+            }
+        }
+
+        return [.. path];
+    }
+
+    /// <summary>
+    /// Curve stitching between two arms of nails that meet at a corner (each listed from the corner outward): the
+    /// rope zigzags from the near end of one arm to the far end of the other, so the straight lines draw a curve.
+    /// </summary>
+    public static Visit[] Stitch(IReadOnlyList<int> armA, IReadOnlyList<int> armB) =>
+        Zigzag(armA, armB.Reverse().ToArray());
+
+    /// <summary>Points mirrored in the y axis, in reverse order, so a right-hand outline becomes the left half of the same path.</summary>
+    public static Point[] MirrorX(IReadOnlyList<Point> points) => points.Reverse().Select(p => new Point(-p.X, p.Y)).ToArray();
+
+    /// <summary>Scales and moves a figure drawn on a rough grid.</summary>
+    public static Point[] Place(IEnumerable<Point> points, double scale, double dx = 0.0, double dy = 0.0) =>
+        points.Select(p => new Point((p.X * scale) + dx, (p.Y * scale) + dy)).ToArray();
+
+    public static Point P(double x, double y) => new(x, y);
+
+    /// <summary>
+    /// A path through a family of chords whose neighbours share adjacent nails (curve stitching, times tables): each
+    /// chord is drawn, then the rope hops to the next chord's nearer end and draws that chord the other way.
+    /// </summary>
+    public static Visit[] Chords(IReadOnlyList<(int A, int B)> chords)
+    {
+        var path = new List<Visit>();
+        for (var k = 0; k < chords.Count; k++)
+        {
+            var (a, b) = chords[k];
+            var forward = k % 2 == 0;
+            path.Add(forward ? a : b);
+            path.Add(forward ? b : a);
+        }
+
+        return [.. path];
+    }
+
+    /// <summary>
+    /// The chords of curve stitching between two arms listed from their shared corner outward; <paramref name="trim"/>
+    /// chords are dropped at each end, where a chord runs so close along an arm that it would touch its nails.
+    /// </summary>
+    public static (int A, int B)[] StitchChords(IReadOnlyList<int> armA, IReadOnlyList<int> armB, int trim)
+    {
+        var n = Math.Min(armA.Count, armB.Count);
+        return Enumerable.Range(trim, n - (2 * trim)).Select(i => (armA[i], armB[n - 1 - i])).ToArray();
+    }
+
+    /// <summary>
+    /// The times-table pattern that joins nail i of <paramref name="ring"/> to nail factor·i: the rope follows
+    /// i → factor·i → factor²·i … round each cycle of the map, so every line is one chord of the table. Chords shorter
+    /// than <paramref name="minSpan"/> nails (near the cusps, where they would touch the nails between) are left out,
+    /// which splits the cycles into the returned runs, each of at least three stops.
+    /// </summary>
+    public static Visit[][] TimesTable(IReadOnlyList<int> ring, int factor, int minSpan)
+    {
+        var count = ring.Count;
+        int Span(int a, int b) => Math.Min(((a - b) % count + count) % count, ((b - a) % count + count) % count);
+        var seen = new bool[count];
+        var runs = new List<Visit[]>();
+        for (var first = 1; first < count; first++)
+        {
+            if (seen[first])
+            {
+                continue;
+            }
+
+            var cycle = new List<int>();
+            for (var i = first; !seen[i]; i = i * factor % count)
+            {
+                seen[i] = true;
+                cycle.Add(i);
+            }
+
+            cycle.Add(first);
+            var run = new List<int> { cycle[0] };
+            for (var k = 1; k < cycle.Count; k++)
+            {
+                if (Span(cycle[k - 1], cycle[k]) >= minSpan)
+                {
+                    run.Add(cycle[k]);
+                    continue;
+                }
+
+                if (run.Count >= 3)
+                {
+                    runs.Add([.. run.Select(i => (Visit)ring[i])]);
+                }
+
+                run = [cycle[k]];
+            }
+
+            if (run.Count >= 3)
+            {
+                runs.Add([.. run.Select(i => (Visit)ring[i])]);
+            }
+        }
+
+        return [.. runs];
+    }
+
+    /// <summary>The path with a full turn in <paramref name="wind"/> at each of the given positions.</summary>
+    public static Visit[] WithTurns(IReadOnlyList<Visit> path, Model.Wind wind, params int[] positions)
+    {
+        var result = path.ToArray();
+        foreach (var i in positions)
+        {
+            result[i] = new Visit(result[i].Nail, wind);
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// A whirl: the polygon's corners, then each next corner a fraction along the edge three back and a little inside,
+    /// so the rope spirals inward with no nail on a line.
+    /// </summary>
+    public static Point[] Whirl(IReadOnlyList<Point> corners, double fraction, double inset, double minEdge)
+    {
+        var points = corners.ToList();
+        var sides = corners.Count;
+        var centre = new Point(corners.Average(c => c.X), corners.Average(c => c.Y));
+        while (true)
+        {
+            var a = points[^sides];
+            var b = points[^(sides - 1)];
+            var along = a + ((b - a) * fraction);
+            var next = along + ((centre - along).Normalized() * inset);
+            if (Point.Distance(next, points[^1]) < minEdge)
+            {
+                return [.. points];
+            }
+
+            points.Add(next);
+        }
+    }
+
     private static int Gcd(int a, int b) => b == 0 ? a : Gcd(b, a % b);
 }

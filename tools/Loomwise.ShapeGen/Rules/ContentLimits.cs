@@ -12,8 +12,8 @@ public static class ContentLimits
     /// <summary>A pass-over must turn the path at least this much, so its side is plain to see.</summary>
     public const double MinPassOverTurn = 20.0;
 
-    /// <summary>A pass-over may turn the path at most this much, so it is not mistaken for a U-turn.</summary>
-    public const double MaxPassOverTurn = 160.0;
+    /// <summary>A pass-over may turn the path at most this much: near a full U-turn its side would be a matter of hundredths.</summary>
+    public const double MaxPassOverTurn = 178.0;
 
     /// <summary>
     /// The sweep a full turn makes when the rope circles the nail once and leaves for the next target; it must
@@ -21,8 +21,11 @@ public static class ContentLimits
     /// </summary>
     public const double MinFullTurnSweep = 240.0;
 
-    /// <summary>Distance from a full-turn or end nail to its neighbouring targets, so the free end can circle it.</summary>
-    public const double MinCircleRoom = 1.2;
+    /// <summary>
+    /// Distance from a full-turn nail to its neighbouring targets, so the free end can circle it without the next
+    /// target, which is caught from the moment the turn counts, coming within the rope's reach.
+    /// </summary>
+    public const double MinCircleRoom = 1.0;
 
     /// <summary>Board margin kept inside the overview, above and below the nails (the HUD covers the screen's edges).</summary>
     public const double VerticalMargin = 1.0;

@@ -179,7 +179,6 @@ public static partial class ShapeValidator
             CheckWinding(sequence, i, positions, $"{field}.sequence[{i}]", fault);
         }
 
-        CheckCircleRoom(sequence, sequence.Count - 1, positions, $"{field}.sequence[{sequence.Count - 1}]", fault);
         for (var i = 0; i + 1 < sequence.Count; i++)
         {
             CheckClearance(shape, step, i, positions, $"{field}.sequence[{i}..{i + 1}]", fault);
