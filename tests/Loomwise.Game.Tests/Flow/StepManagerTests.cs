@@ -75,6 +75,20 @@ public sealed class StepManagerTests : IDisposable
     }
 
     [Fact]
+    public void AProgressPastTheStepCountRedrawsTheLastStepOnceMorePerCountInExcess()
+    {
+        GameData.SetShapeStepProgress(Triangle, 3);
+        mGame.LoadLevel(Triangle);
+        mGame.RunSeconds(0.5f);
+
+        Assert.True(ScreenRequests.WasRequested(mGame, UIPanel.BeginPanel));
+        Assert.Equal(6, mGame.LinesInUse());
+        Assert.Equal(2, mGame.Shape!.StepIndex);
+        Assert.Empty(mGame.ActiveNails());
+        Assert.Equal(3, GameData.GetShapeStepProgress(Triangle));
+    }
+
+    [Fact]
     public void LoadingTheShapeOnTheBoardAgainReplacesItsCopyAtOnce()
     {
         var first = mGame.LoadLevel(Triangle);
