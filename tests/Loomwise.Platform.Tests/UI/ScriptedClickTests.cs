@@ -127,6 +127,28 @@ public sealed class ScriptedClickTests : IDisposable
     }
 
     [Fact]
+    public void AListRowScrolledOutOfViewOrANodeOffTheScreenCannotBeClicked()
+    {
+        var view = View("PhotoPanel");
+        var viewport = RectTransform.Create("Viewport", view.Node);
+        viewport.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 600));
+        viewport.Node.AddComponent<RectMask>();
+        var content = RectTransform.Create("Content", viewport.Node);
+        content.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600, 2000), pivot: new Vector2(0.5f, 1f));
+        var row = RectTransform.Create("Picture5", content.Node);
+        row.Place(new Vector2(0.5f, 1f), new Vector2(0, -1100), new Vector2(600, 200));
+        var offScreen = RectTransform.Create("OffScreen", view.Node);
+        offScreen.Place(new Vector2(0.5f, 0.5f), new Vector2(2000, 0), new Vector2(100, 100));
+        var resolver = new UiPathResolver(mEngine);
+
+        Assert.Null(resolver.FindNodeCentre("PhotoPanel/Viewport/Content/Picture5"));
+        Assert.Null(resolver.FindNodeCentre("PhotoPanel/OffScreen"));
+
+        content.AnchoredPosition = new Vector2(0, 900);
+        Assert.NotNull(resolver.FindNodeCentre("PhotoPanel/Viewport/Content/Picture5"));
+    }
+
+    [Fact]
     public void AClickOnAViewsOwnNameLandsOnItsCentre()
     {
         var view = View("GameFailPanel");

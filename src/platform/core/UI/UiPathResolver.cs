@@ -6,7 +6,8 @@ namespace Loomwise.Platform.UI;
 /// <remarks>The first name is an open view: an active direct child of a canvas root with that name, the topmost one
 /// when several are open (later siblings on top, higher canvases first); a view closed this frame, whose node is
 /// destroyed at its end, is not open. The rest is a path below it. A target that
-/// is missing or not active in the hierarchy gives null, as a click there could not reach it.
+/// is missing, not active in the hierarchy, or whose centre is off the screen or cut away by a rect mask above it
+/// (a list row scrolled out of view) gives null, as a click there could not reach it.
 /// <see cref="FindNodeCentre"/> has the shape the scripted input's hook takes.</remarks>
 public sealed class UiPathResolver(Engine engine)
 {
@@ -36,14 +37,42 @@ public sealed class UiPathResolver(Engine engine)
                 }
 
                 var target = below.Length == 0 ? view : view.Find(below);
-                if (target is not null && target.ActiveInHierarchy)
+                if (target is null || !target.ActiveInHierarchy)
                 {
-                    return CentreOf(target);
+                    continue;
+                }
+
+                var centre = CentreOf(target);
+                if (IsShownAt(target, centre))
+                {
+                    return centre;
                 }
             }
         }
 
         return null;
+    }
+
+    // A centre off the screen, or cut away by a rect mask above (a list row scrolled out of view), would land the
+    // click on whatever lies there instead.
+    private bool IsShownAt(Node node, Vector2 centre)
+    {
+        var input = engine.Input;
+        if (!(centre.X >= 0 && centre.X < input.ScreenWidth && centre.Y >= 0 && centre.Y < input.ScreenHeight))
+        {
+            return false;
+        }
+
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && n.GetComponent<RectTransform>() is { } clip
+                && !clip.ContainsScreenPoint(centre))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static Vector2 CentreOf(Node node)
