@@ -34,8 +34,8 @@ internal static class GameCompletePanelTemplate
         BuildMultipleBar(node);
 
         var claim = CandyButton(node, "MultipleRVBtn", Center, new Vector2(0f, -230f), new Vector2(640f, 200f), ScreenStyle.Green);
-        IconImage(FaceOf(claim), "Coin", Icon.Coin, ScreenStyle.Gold, new Vector2(-150f, 0f), 110f);
-        var claimText = Place(claim.Node, "Text", Center, new Vector2(60f, 10f), new Vector2(360f, 150f));
+        IconImage(FaceOf(claim), "Coin", Icon.Coin, ScreenStyle.Gold, new Vector2(-175f, 0f), 116f);
+        var claimText = Place(claim.Node, "Text", Center, new Vector2(100f, 10f), new Vector2(340f, 150f));
         Text(claimText, string.Format(CultureInfo.InvariantCulture, ViewGameCompletePanel.MultipliedAmountFormat, RewardTable.Multiplier(0f) * RewardTable.BaseReward),
             96f, ScreenStyle.White, alignment: HorizontalAlignment.Left);
 
@@ -82,8 +82,10 @@ internal static class GameCompletePanelTemplate
     {
         var win = Place(parent, "Win", Center, new Vector2(0f, 400f), new Vector2(820f, 210f));
         var tailColor = ScreenStyle.Darker(ScreenStyle.Coral, 0.75f);
-        Image(win.Node, "TailLeft", Left, new Vector2(-20f, -30f), new Vector2(180f, 130f), ScreenStyle.Rounded(tailColor, 20f), ScreenStyle.White);
-        Image(win.Node, "TailRight", Right, new Vector2(20f, -30f), new Vector2(180f, 130f), ScreenStyle.Rounded(tailColor, 20f), ScreenStyle.White);
+        Image(win.Node, "TailLeft", Left, new Vector2(-40f, -40f), new Vector2(170f, 120f),
+            ArtCache.Shared.Get(new RibbonTailArt(170, 120, tailColor, PointsRight: false)), ScreenStyle.White);
+        Image(win.Node, "TailRight", Right, new Vector2(40f, -40f), new Vector2(170f, 120f),
+            ArtCache.Shared.Get(new RibbonTailArt(170, 120, tailColor, PointsRight: true)), ScreenStyle.White);
         var ribbon = CandyShape(win.Node, "Ribbon", Center, Vector2.Zero, new Vector2(720f, 180f), ScreenStyle.Coral, raycast: false);
         ShadowedText(FaceOf(ribbon), "Label", "WELL DONE!", 96f, ScreenStyle.White, ScreenStyle.Darker(ScreenStyle.Coral, 0.65f), Center,
             Vector2.Zero, new Vector2(700f, 160f));
@@ -97,7 +99,7 @@ internal static class GameCompletePanelTemplate
         IconImage(node, "Gift", Icon.Gift, ScreenStyle.Grape, new Vector2(margin + 60f, 6f), 100f, Left);
         var barSize = new Vector2(420f, 44f);
         Image(node, "LightBoxBack", Center, new Vector2(10f, 0f), barSize, ScreenStyle.Rounded(ScreenStyle.Track, 22f), ScreenStyle.White);
-        var fill = Image(node, "LightBox", Center, new Vector2(10f, 0f), barSize, ScreenStyle.Rounded(ScreenStyle.Grape, 22f), ScreenStyle.White);
+        var fill = Image(node, "LightBox", Center, new Vector2(10f, 0f), barSize, ScreenStyle.Bar(ScreenStyle.Grape, (int)barSize.X, (int)barSize.Y), ScreenStyle.White);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -41,7 +41,7 @@ internal static class GamingPanelTemplate
         var barSize = new Vector2(310f, 40f);
         var barPosition = new Vector2(0f, 104f);
         Image(level, "ProgressBack", Bottom, barPosition, barSize, ScreenStyle.Rounded(ScreenStyle.Track, 20f), ScreenStyle.White);
-        var progress = Image(level, "Progress", Bottom, barPosition, barSize, ScreenStyle.Rounded(ScreenStyle.Teal, 20f), ScreenStyle.White);
+        var progress = Image(level, "Progress", Bottom, barPosition, barSize, ScreenStyle.Bar(ScreenStyle.Teal, (int)barSize.X, (int)barSize.Y), ScreenStyle.White);
         progress.Type = ImageType.Filled;
         progress.FillMethod = FillMethod.Horizontal;
         progress.FillOrigin = 0;

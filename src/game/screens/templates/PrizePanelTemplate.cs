@@ -18,9 +18,9 @@ internal static class PrizePanelTemplate
         var node = root.Node;
         node.AddComponent<TS_ModuleConnector>();
         var module = node.AddComponent<ViewPrizePanel>();
-        Image(root, null, new Color(0.08f, 0.07f, 0.16f, 0.78f), raycast: true);
+        Image(root, null, new Color(0.08f, 0.07f, 0.16f, 0.9f), raycast: true);
 
-        var rays = Image(node, "Rays", Center, new Vector2(0f, 160f), new Vector2(900f), ScreenStyle.Star(ScreenStyle.Gold.WithAlpha(0.35f), 512, 16, 0.28f),
+        var rays = Image(node, "Rays", Center, new Vector2(0f, 170f), new Vector2(780f), ScreenStyle.Star(ScreenStyle.Gold.WithAlpha(0.35f), 512, 16, 0.28f),
             ScreenStyle.White);
         rays.Node.AddComponent<UiSpin>().DegreesPerSecond = 12f;
         Image(node, "Glow", Center, new Vector2(0f, 160f), new Vector2(520f), ScreenStyle.Disc(ScreenStyle.Lighter(ScreenStyle.Gold, 0.5f).WithAlpha(0.45f), 256),
@@ -31,10 +31,10 @@ internal static class PrizePanelTemplate
         pulse.Seconds = 0.7f;
 
         ShadowedText(node, "Title", "A SURPRISE GIFT!", 88f, ScreenStyle.Gold, ScreenStyle.Darker(ScreenStyle.Gold, 0.45f), Center,
-            new Vector2(0f, 620f), new Vector2(1000f, 120f));
-        Text(node, "Subtitle", "Thanks for stringing with us", 46f, ScreenStyle.White, Center, new Vector2(0f, -200f), new Vector2(1000f, 70f));
+            new Vector2(0f, 600f), new Vector2(1000f, 120f));
+        Text(node, "Subtitle", "Thanks for stringing with us", 46f, ScreenStyle.White, Center, new Vector2(0f, -270f), new Vector2(1000f, 70f));
 
-        var collect = LabelButton(node, "CollectBtn", Center, new Vector2(0f, -420f), new Vector2(600f, 190f), ScreenStyle.Green, "Collect", 80f);
+        var collect = LabelButton(node, "CollectBtn", Center, new Vector2(0f, -470f), new Vector2(600f, 190f), ScreenStyle.Green, "Collect", 80f);
         collect.OnClick.AddPersistentCall(module, nameof(ViewPrizePanel.OnClickCollectPrizeBtn));
         return node;
     }

@@ -20,7 +20,7 @@ internal static class ScreenStyle
     public static readonly Color Grape = Color.FromHex("#9B5DE5");
     public static readonly Color Gold = Color.FromHex("#FFCB3D");
     public static readonly Color White = Color.White;
-    public static readonly Color Dim = new(0.10f, 0.09f, 0.20f, 0.62f);
+    public static readonly Color Dim = new(0.10f, 0.09f, 0.20f, 0.7f);
     public static readonly Color Clear = Color.Clear;
 
     /// <summary>Canvas units a card's drop shadow reaches past its face on every side.</summary>
@@ -37,6 +37,10 @@ internal static class ScreenStyle
     /// <summary>A flat rounded shape without shadow, nine-sliced.</summary>
     public static Sprite Rounded(Color fill, float radius) =>
         ArtCache.Shared.Get(new RoundedRectArt((int)(radius * 2) + 8, (int)(radius * 2) + 8, radius, fill));
+
+    /// <summary>A rounded bar drawn at its full size, for filled images (a fill shows part of the sprite, it does not slice it).</summary>
+    public static Sprite Bar(Color fill, int width, int height) =>
+        ArtCache.Shared.Get(new RoundedRectArt(width, height, height / 2f, fill));
 
     public static Sprite Icon(Icon kind, Color color, int size = 128) => ArtCache.Shared.Get(new IconArt(kind, size, color));
 
