@@ -213,9 +213,12 @@ public sealed class ScrollListTests : IDisposable
         Assert.Equal(0f, ContentY, 2);
     }
 
-    [Fact]
-    public void RowsAreDrawnClippedToTheViewportAndCatchPointersOnlyInsideIt()
+    [Theory]
+    [InlineData(1080, 1920, 240, 560, 600, 800)]
+    [InlineData(540, 960, 120, 280, 300, 400)]
+    public void RowsAreDrawnClippedToTheViewportAndCatchPointersOnlyInsideIt(int width, int height, float x, float y, float w, float h)
     {
+        mRig.Resize(width, height);
         var renderer = SceneRenderer.CreateHeadless();
         mRig.Engine.Renderer = renderer;
         var shown = Row(0);
@@ -223,7 +226,7 @@ public sealed class ScrollListTests : IDisposable
         mRig.Frame();
 
         var list = ((HeadlessRenderBackend)renderer.Backend).LastFrame!;
-        var viewport = new ScreenRect(240, 560, 600, 800);
+        var viewport = new ScreenRect(x, y, w, h);
         foreach (var row in new[] { shown, hidden })
         {
             var item = Assert.Single(list.ItemsOf(row.Node));
