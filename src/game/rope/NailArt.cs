@@ -31,7 +31,7 @@ public sealed class NailArt
     public Material WrongCrossMat { get; init; } = new(Color.White, name: "SignWrongCross");
 
     /// <summary>Radius of the drawn nail head.</summary>
-    public float NailRadius { get; init; } = 0.1f;
+    public float NailRadius { get; init; } = 0.14f;
 
     /// <summary>Radius of the collider that catches the rope.</summary>
     public float ColliderRadius { get; init; } = 0.15f;
