@@ -27,7 +27,9 @@ public sealed class LineRenderer : Renderer
     /// <summary>Always 2: point 0 is the start, point 1 the end.</summary>
     public int PositionCount => 2;
 
-    protected internal override Vector3 SortPoint => (mPoint0 + mPoint1) * 0.5f;
+    protected internal override bool DrawsInNodeSpace => false;
+
+    protected internal override Vector3 GetSortPoint(in Matrix4x4 localToWorld) => (mPoint0 + mPoint1) * 0.5f;
 
     public void SetPosition(int index, Vector3 position)
     {
@@ -104,10 +106,13 @@ public sealed class LineRenderer : Renderer
         var segments = 2 * Math.Clamp((int)MathF.Ceiling(radius / 3f), 1, 6);
         var centre = Add(list, center, color);
         var previous = first;
+        var (stepSin, stepCos) = MathF.SinCos(MathF.PI / segments);
+        var (sin, cos) = (0f, 1f);
         for (var k = 1; k < segments; k++)
         {
-            var angle = MathF.PI * k / segments;
-            var next = Add(list, center + (radius * ((side * MathF.Cos(angle)) + (outward * MathF.Sin(angle)))), color);
+            // Turn by one step: the angle sum formulas, without a sine and cosine per vertex.
+            (sin, cos) = ((sin * stepCos) + (cos * stepSin), (cos * stepCos) - (sin * stepSin));
+            var next = Add(list, center + (radius * ((side * cos) + (outward * sin))), color);
             list.AddTriangle(centre, previous, next);
             previous = next;
         }

@@ -31,8 +31,10 @@ public sealed class RenderContext
     /// <summary>The view depth of a world point: larger is farther from the camera.</summary>
     public float DepthOf(Vector3 world) => Vector3.Transform(world, WorldToScreen).Z;
 
-    /// <summary>A node's local space straight to screen pixels.</summary>
-    public Matrix4x4 LocalToScreen(Node node) => node.LocalToWorld * WorldToScreen;
+    /// <summary>The local space of the renderer being drawn straight to screen pixels.</summary>
+    public Matrix4x4 RendererToScreen { get; private set; } = Matrix4x4.Identity;
+
+    internal void SetRenderer(in Matrix4x4 localToWorld) => RendererToScreen = localToWorld * WorldToScreen;
 
     internal void SetCamera(Camera? camera)
     {

@@ -27,14 +27,14 @@ public abstract class Renderer : Component
         }
     }
 
-    /// <summary>The world point whose distance from the camera orders this renderer among its sort order.</summary>
-    protected internal virtual Vector3 SortPoint => Node.Position;
+    /// <summary>The world point whose distance from the camera orders this renderer among its sort order: the node's
+    /// position unless a renderer draws elsewhere. <paramref name="localToWorld"/> is the node's transform.</summary>
+    protected internal virtual Vector3 GetSortPoint(in Matrix4x4 localToWorld) => localToWorld.Translation;
 
     /// <summary>Puts this renderer's triangles for the frame into <paramref name="context"/>'s draw list.</summary>
     protected internal abstract void Draw(RenderContext context);
 
-    /// <summary>Whether a local-to-screen transform puts every point on one spot, as a model scaled to zero (a hidden
-    /// marker) does: such a model is left out rather than drawn as triangles without area.</summary>
-    protected static bool CollapsesToAPoint(in Matrix4x4 toScreen) =>
-        toScreen.M11 == 0f && toScreen.M12 == 0f && toScreen.M21 == 0f && toScreen.M22 == 0f && toScreen.M31 == 0f && toScreen.M32 == 0f;
+    /// <summary>Whether this renderer draws in its node's local space, so that a node scaled to nothing shows nothing;
+    /// renderers that draw in world space whatever their node's transform say no.</summary>
+    protected internal virtual bool DrawsInNodeSpace => true;
 }

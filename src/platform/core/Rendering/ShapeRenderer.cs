@@ -19,12 +19,7 @@ public sealed class ShapeRenderer : Renderer
             return;
         }
 
-        var toScreen = context.LocalToScreen(Node);
-        if (CollapsesToAPoint(toScreen))
-        {
-            return;
-        }
-
+        var toScreen = context.RendererToScreen;
         var color = DrawColor;
         var list = context.List;
         list.BeginShape(this, Material?.Texture);

@@ -20,8 +20,8 @@ public sealed class SpriteRenderer : Renderer
 
     protected internal override void Draw(RenderContext context)
     {
-        var toScreen = context.LocalToScreen(Node);
-        if (Sprite is not { } sprite || CollapsesToAPoint(toScreen))
+        var toScreen = context.RendererToScreen;
+        if (Sprite is not { } sprite)
         {
             return;
         }

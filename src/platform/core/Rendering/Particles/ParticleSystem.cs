@@ -16,6 +16,11 @@ public sealed class ParticleSystem : Renderer
 {
     private const int DiscSegments = 10;
 
+    // The rim of a unit disc, worked out once rather than for every particle of every frame.
+    private static readonly Vector2[] sDiscRim = Enumerable.Range(0, DiscSegments)
+        .Select(k => new Vector2(MathF.Cos(MathF.Tau * k / DiscSegments), MathF.Sin(MathF.Tau * k / DiscSegments)))
+        .ToArray();
+
     /// <summary>Start playing whenever the component becomes enabled on an active node.</summary>
     public bool PlayOnEnable = true;
 
@@ -75,6 +80,8 @@ public sealed class ParticleSystem : Renderer
     private bool mEmitting;
     private int mPlayedFrame = -1;
     private ParticleRandom mRandom;
+
+    protected internal override bool DrawsInNodeSpace => false;
 
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsPlaying => mEmitting || mCount > 0;
@@ -296,10 +303,9 @@ public sealed class ParticleSystem : Renderer
     {
         var centre = list.AddVertex(c.X, c.Y, color);
         var first = centre + 1;
-        for (var k = 0; k < DiscSegments; k++)
+        foreach (var rim in sDiscRim)
         {
-            var angle = 2f * MathF.PI * k / DiscSegments;
-            list.AddVertex(c.X + (r * MathF.Cos(angle)), c.Y + (r * MathF.Sin(angle)), color);
+            list.AddVertex(c.X + (r * rim.X), c.Y + (r * rim.Y), color);
         }
 
         for (var k = 0; k < DiscSegments; k++)
