@@ -17,6 +17,7 @@ public sealed class ShapeBuilder
     private readonly string mName;
     private readonly List<Point> mPoints = [];
     private readonly List<PendingStep> mSteps = [];
+    private readonly List<Point> mScatter = [];
 
     public ShapeBuilder(string name)
     {
@@ -32,6 +33,16 @@ public sealed class ShapeBuilder
     public int Nail(Point point) => Nail(point.X, point.Y);
 
     public int[] Nails(IEnumerable<Point> points) => points.Select(Nail).ToArray();
+
+    /// <summary>
+    /// Offers spare nails that no step uses, to stand in the player's way. A spare nail is kept only inside the
+    /// board's frame, well apart from every nail and from every rope line of every step; the others are dropped.
+    /// </summary>
+    public ShapeBuilder Scatter(IEnumerable<Point> candidates)
+    {
+        mScatter.AddRange(candidates);
+        return this;
+    }
 
     /// <summary>Adds a step whose rope goes along <paramref name="path"/>; start and end directions follow the path.</summary>
     public ShapeBuilder Step(string color, params Visit[] path) => Step(color, path, null, null);
@@ -56,9 +67,10 @@ public sealed class ShapeBuilder
         var maxY = mPoints.Max(p => p.Y);
         var centre = new Point((minX + maxX) / 2.0, (minY + maxY) / 2.0);
         var placed = mPoints.Select(p => new Point(Round(p.X - centre.X), Round(p.Y - centre.Y))).ToArray();
-        var nails = placed.Select((p, i) => new BoardNail($"n{i}", p.X, p.Y)).ToArray();
         var steps = mSteps.Select((s, i) => BuildStep(s, i, placed)).ToArray();
         var (min, max) = CameraFraming.For(placed.Max(p => Math.Abs(p.X)), placed.Max(p => Math.Abs(p.Y)));
+        var all = placed.Concat(SpareNails(placed, steps, centre)).ToArray();
+        var nails = all.Select((p, i) => new BoardNail($"n{i}", p.X, p.Y)).ToArray();
         var shape = new ShapeDefinition(mName, min, max, steps.Length, nails, steps);
         var source = $"shape \"{mName}\"";
         var faults = ShapeValidator.Validate(shape, source);
@@ -115,6 +127,42 @@ public sealed class ShapeBuilder
         }
 
         return new ShapeStep(step.Color, step.LineWidth, DefaultOffset, sequence);
+    }
+
+    private IEnumerable<Point> SpareNails(IReadOnlyList<Point> placed, IReadOnlyList<ShapeStep> steps, Point centre)
+    {
+        const double spareSpacing = 0.9;
+        const double spareClearance = 0.35;
+        var lines = new List<(Point A, Point B)>();
+        foreach (var step in steps)
+        {
+            for (var i = 0; i + 1 < step.Sequence.Count; i++)
+            {
+                var from = step.Sequence[i];
+                var to = step.Sequence[i + 1];
+                var a = placed[int.Parse(from.Nail[1..], System.Globalization.CultureInfo.InvariantCulture)];
+                var b = placed[int.Parse(to.Nail[1..], System.Globalization.CultureInfo.InvariantCulture)];
+                lines.Add((a, b));
+                lines.Add(RopeGeometry.RopeLine(a, TwineTypes.WindOf(from.Type), b, TwineTypes.WindOf(to.Type), step.OffsetValue));
+            }
+        }
+
+        var maxX = placed.Max(p => Math.Abs(p.X));
+        var maxY = placed.Max(p => Math.Abs(p.Y));
+        var kept = new List<Point>();
+        foreach (var raw in mScatter)
+        {
+            var p = new Point(Round(raw.X - centre.X), Round(raw.Y - centre.Y));
+            var fits = Math.Abs(p.X) <= maxX && Math.Abs(p.Y) <= maxY
+                && placed.Concat(kept).All(q => Point.Distance(p, q) >= spareSpacing)
+                && lines.All(l => RopeGeometry.DistanceToSegment(p, l.A, l.B) >= spareClearance);
+            if (fits)
+            {
+                kept.Add(p);
+            }
+        }
+
+        return kept;
     }
 
     /// <summary>A right turn winds the rope clockwise round the nail on its inside; a left turn anticlockwise.</summary>

@@ -252,4 +252,131 @@ public static class Figures
             .Step(Palette.Ocean, [.. waves.Select(n => (Visit)n)], null, null)
             .Build();
     }
+
+    public static ShapeDefinition Anchor()
+    {
+        var s = new ShapeBuilder("Anchor");
+        var ring = s.Nails(Circle(4, 0.6, 90, 0, 3.1));
+        var bar = s.Nails([P(-1.6, 1.6), P(1.6, 1.6)]);
+        var arc = s.Nails([P(-3.4, -1.2), P(-2.8, -0.6), P(-2.2, -2.0), P(-1.2, -2.9), P(0, -3.2), P(1.2, -2.9), P(2.2, -2.0),
+            P(2.8, -0.6), P(3.4, -1.2)]);
+        return s.Step(Palette.Slate, LoopReversed(ring))
+            .Step(Palette.Ocean, ring[2], arc[4])
+            .Step(Palette.Ocean, bar[0], bar[1])
+            .Step(Palette.Slate, [.. arc.Select(n => (Visit)n)], null, null)
+            .Scatter(Lattice(3.4, 3.7, 1.2))
+            .Build();
+    }
+
+    public static ShapeDefinition Owl()
+    {
+        var s = new ShapeBuilder("Owl");
+        Point[] right = [P(1.9, 3.3), P(2.5, -0.8), P(1.4, -2.8)];
+        var crown = s.Nail(0, 2.4);
+        var r = s.Nails(right);
+        var bottom = s.Nail(0, -3.3);
+        var l = s.Nails(MirrorX(right));
+        var leftEye = s.Nails(Circle(4, 0.65, 90, -1.0, 1.0));
+        var rightEye = s.Nails(Circle(4, 0.65, 90, 1.0, 1.0));
+        var beak = s.Nails([P(-0.35, 0.0), P(0.35, 0.0), P(0, -0.7)]);
+        var feathers = s.Nails(Enumerable.Range(0, 5).Select(i => P(-1.2 + (0.6 * i), i % 2 == 0 ? -1.4 : -2.0)));
+        Visit[] body = [crown, .. r.Select(n => (Visit)n), bottom, .. l.Select(n => (Visit)n), crown];
+        return s.Step(Palette.Brown, Reversed(body))
+            .Step(Palette.Sun, Loop(leftEye))
+            .Step(Palette.Sun, LoopReversed(rightEye))
+            .Step(Palette.Tangerine, LoopReversed(beak))
+            .Step(Palette.Cream, [.. feathers.Select(n => (Visit)n)], null, null)
+            .Scatter(Lattice(3.0, 3.6, 1.1))
+            .Build();
+    }
+
+    public static ShapeDefinition Mushroom()
+    {
+        var s = new ShapeBuilder("Mushroom");
+        var cap = s.Nails(Enumerable.Range(0, 6).Select(i => Polar(3.0, 36 * i, 0, 0.2)));
+        var stem = s.Nails([P(-0.8, -0.5), P(-0.9, -3.0), P(0.9, -3.0), P(0.8, -0.5)]);
+        var spotA = s.Nails(Circle(3, 0.5, 90, -1.3, 1.6));
+        var spotB = s.Nails(Circle(3, 0.5, 90, 0.2, 1.8));
+        var spotC = s.Nails(Circle(3, 0.5, 90, 1.7, 0.9));
+        Visit[] outline = [.. cap.Select(n => (Visit)n), .. stem.Select(n => (Visit)n), cap[0]];
+        return s.Step(Palette.Ruby, outline)
+            .Step(Palette.Cream, Loop(spotA))
+            .Step(Palette.Cream, LoopReversed(spotB))
+            .Step(Palette.Cream, Loop(spotC))
+            .Scatter(Lattice(3.0, 3.4, 1.1))
+            .Build();
+    }
+
+    public static ShapeDefinition Castle()
+    {
+        var s = new ShapeBuilder("Castle");
+        var wall = new List<int> { s.Nail(-3.0, -3.0), s.Nail(3.0, -3.0) };
+
+        // Battlements from right to left: merlons and crenels take turns, so the top edge steps down and up.
+        for (var k = 0; k <= 7; k++)
+        {
+            var x = 3.0 - (6.0 * k / 7.0);
+            if (k == 0 || k == 7)
+            {
+                wall.Add(s.Nail(x, 2.2));
+            }
+            else
+            {
+                var (first, second) = k % 2 == 1 ? (2.2, 1.5) : (1.5, 2.2);
+                wall.Add(s.Nail(x, first));
+                wall.Add(s.Nail(x, second));
+            }
+        }
+
+        var door = s.Nails([P(-0.7, -2.4), P(0.7, -2.4), P(0.7, -0.9), P(0, -0.2), P(-0.7, -0.9)]);
+        var leftWindow = s.Nails(Circle(4, 0.45, 90, -1.9, 0.1));
+        var rightWindow = s.Nails(Circle(4, 0.45, 90, 1.9, 0.1));
+        return s.Step(Palette.Slate, Loop(wall))
+            .Step(Palette.Brown, Loop(door))
+            .Step(Palette.Sun, Loop(leftWindow))
+            .Step(Palette.Sun, LoopReversed(rightWindow))
+            .Build();
+    }
+
+    public static ShapeDefinition Lotus()
+    {
+        var s = new ShapeBuilder("Lotus");
+        var root = s.Nail(0, -2.2);
+        (double Angle, double Length, string Colour)[] petals =
+        [
+            (90, 4.6, Palette.Rose), (50, 3.9, Palette.Violet), (130, 3.9, Palette.Violet),
+            (12, 3.0, Palette.Ruby), (168, 3.0, Palette.Ruby),
+        ];
+        var basePoint = P(0, -2.2);
+        foreach (var (angle, length, colour) in petals)
+        {
+            var sideA = s.Nail(Polar(length * 0.6, angle + 10, basePoint.X, basePoint.Y));
+            var tip = s.Nail(Polar(length, angle, basePoint.X, basePoint.Y));
+            var sideB = s.Nail(Polar(length * 0.6, angle - 10, basePoint.X, basePoint.Y));
+            s.Step(colour, root, sideA, tip, sideB, root);
+        }
+
+        var water = s.Nails(Enumerable.Range(0, 9).Select(i => P(-3.2 + (0.8 * i), i % 2 == 0 ? -3.4 : -3.0)));
+        return s.Step(Palette.Sky, [.. water.Select(n => (Visit)n)], null, null)
+            .Scatter(Lattice(3.4, 3.0, 1.2))
+            .Build();
+    }
+
+    public static ShapeDefinition Turtle()
+    {
+        var s = new ShapeBuilder("Turtle");
+        var shell = s.Nails([P(2.4, 0), P(1.7, 1.5), P(0, 2.1), P(-1.7, 1.5), P(-2.4, 0), P(-1.7, -1.5), P(0, -2.1), P(1.7, -1.5)]);
+        var pattern = s.Nails(Circle(6, 1.0, 0));
+        var head = s.Nails([P(3.0, 0.6), P(3.8, 0), P(3.0, -0.6)]);
+        var feet = s.Nails([P(2.6, 2.7), P(-2.6, 2.7), P(-2.6, -2.7), P(2.6, -2.7)]);
+        return s.Step(Palette.Forest, Loop(shell))
+            .Step(Palette.Leaf, LoopReversed(pattern))
+            .Step(Palette.Teal, shell[0], head[0], head[1], head[2], shell[0])
+            .Step(Palette.Teal, shell[1], feet[0], shell[2])
+            .Step(Palette.Teal, shell[2], feet[1], shell[3])
+            .Step(Palette.Teal, shell[5], feet[2], shell[6])
+            .Step(Palette.Teal, shell[6], feet[3], shell[7])
+            .Scatter(Lattice(3.8, 3.0, 1.2))
+            .Build();
+    }
 }

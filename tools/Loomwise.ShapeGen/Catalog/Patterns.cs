@@ -84,6 +84,22 @@ public static class Patterns
 
     public static Point P(double x, double y) => new(x, y);
 
+    /// <summary>Points on a staggered lattice over a rectangle centred on the origin, as candidates for spare nails.</summary>
+    public static Point[] Lattice(double halfWidth, double halfHeight, double spacing)
+    {
+        var points = new List<Point>();
+        var row = 0;
+        for (var y = -halfHeight; y <= halfHeight + 1e-9; y += spacing * 0.866, row++)
+        {
+            for (var x = -halfWidth + (row % 2 * spacing / 2); x <= halfWidth + 1e-9; x += spacing)
+            {
+                points.Add(new Point(x, y));
+            }
+        }
+
+        return [.. points];
+    }
+
     /// <summary>
     /// A path through a family of chords whose neighbours share adjacent nails (curve stitching, times tables): each
     /// chord is drawn, then the rope hops to the next chord's nearer end and draws that chord the other way.

@@ -39,6 +39,19 @@ public static class ShapeCatalog
         StringArt.Cardioid,
         Figures.Rocket,
         Figures.Dolphin,
+        StringArt.CompassRose,
+        StringArt.Snowflake,
+        StringArt.Mandala,
+        StringArt.ParabolaSquare,
+        Figures.Anchor,
+        Figures.Turtle,
+        Figures.Owl,
+        StringArt.Galaxy,
+        Figures.Mushroom,
+        StringArt.RoseWindow,
+        Figures.Castle,
+        Figures.Lotus,
+        StringArt.GrandMandala,
     ];
 
     public static IReadOnlyList<ShapeDefinition> Build() => Order.Select(make => make()).ToArray();
