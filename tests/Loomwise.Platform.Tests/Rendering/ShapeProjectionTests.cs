@@ -73,6 +73,27 @@ public sealed class ShapeProjectionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(180f, 0f, 0f, -1f)]
+    [InlineData(0f, 180f, 0f, 1f)]
+    [InlineData(60f, 0f, 0f, 0.5f)]
+    [InlineData(0f, -60f, 0f, 1f)]
+    public void An_upright_arrow_turned_about_x_or_y_flips_or_foreshortens_as_seen_along_z(float aboutX, float aboutY, float x, float y)
+    {
+        var arrow = mRig.Shape("arrow", TailAnchoredArrow(ShapePlane.XY), Color.White, Vector3.Zero);
+        arrow.Node.Rotation = Rotations.Euler(aboutX, aboutY, 0f);
+
+        var frame = mRig.Frame();
+
+        // The tip of the unit arrow, in world units from the node's point as the camera sees it.
+        var origin = mRig.ScreenCentre;
+        var tip = frame.VerticesOf(Assert.Single(frame.ItemsOf(arrow))).ToArray()
+            .Select(v => (RenderRig.Screen(v) - origin) / mRig.PixelsPerUnit)
+            .MaxBy(p => MathF.Abs(p.Y));
+        Assert.Equal(x, tip.X, 3);
+        Assert.Equal(y, tip.Y, 3);
+    }
+
+    [Theory]
     [InlineData(60f, 0f, 0.5f, 1f)]
     [InlineData(0f, 60f, 1f, 0.5f)]
     [InlineData(90f, 0f, 0f, 1f)]
