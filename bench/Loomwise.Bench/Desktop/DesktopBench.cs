@@ -60,6 +60,7 @@ internal static class DesktopBench
         var times = new double[frames];
         var collections = GC.CollectionCount(0);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = ProcessorTime();
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -67,8 +68,10 @@ internal static class DesktopBench
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
+        var cpuPerFrame = (ProcessorTime() - cpu).TotalMilliseconds / frames;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Report("frame-ms", Median(times));
+        Report("cpu-ms-per-frame", cpuPerFrame);
         Report("alloc-bytes-per-frame", (double)bytes / frames);
         Report("gen0-collections", GC.CollectionCount(0) - collections);
         return 0;
@@ -79,6 +82,7 @@ internal static class DesktopBench
     {
         OpenBareWindow();
         var times = new double[frames];
+        double cpuPerFrame;
         using (var scene = new BareRaylibScene(DemoLayout.Benchmark(), DesktopFontPath, Width, Height))
         {
             for (var i = 0; i < 120; i++)
@@ -86,17 +90,21 @@ internal static class DesktopBench
                 scene.Draw();
             }
 
+            var cpu = ProcessorTime();
             for (var i = 0; i < frames; i++)
             {
                 var start = Stopwatch.GetTimestamp();
                 scene.Draw();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
+
+            cpuPerFrame = (ProcessorTime() - cpu).TotalMilliseconds / frames;
         }
 
         // The fonts go before the window: their textures need its GL context.
         Raylib.CloseWindow();
         Report("frame-ms", Median(times));
+        Report("cpu-ms-per-frame", cpuPerFrame);
         return 0;
     }
 
@@ -112,17 +120,14 @@ internal static class DesktopBench
         var warm = Stopwatch.StartNew();
         host.Run(stop: () => warm.Elapsed.TotalSeconds >= 1.0);
 
-        var process = Process.GetCurrentProcess();
-        process.Refresh();
-        var cpu = process.TotalProcessorTime;
+        var cpu = ProcessorTime();
         var presented = host.Backend.FramesPresented;
         var framesRun = host.FramesRun;
         var gameTime = engine.Time.TimeAsDouble;
         var wall = Stopwatch.StartNew();
         host.Run(stop: () => wall.Elapsed.TotalSeconds >= seconds);
         var elapsed = wall.Elapsed.TotalSeconds;
-        process.Refresh();
-        Report("cpu-ms", (process.TotalProcessorTime - cpu).TotalMilliseconds);
+        Report("cpu-ms", (ProcessorTime() - cpu).TotalMilliseconds);
         Report("wall-s", elapsed);
         Report("frames", host.FramesRun - framesRun);
         Report("frames-drawn", host.Backend.FramesPresented - presented);
@@ -188,6 +193,13 @@ internal static class DesktopBench
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "bare raylib");
+    }
+
+    // Every thread of the process, the software GL driver's included: on a machine without a GPU it does the drawing.
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     private static double SinceProcessStart(DateTime at) => (at - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

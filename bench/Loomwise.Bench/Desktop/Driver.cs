@@ -7,21 +7,28 @@ namespace Loomwise.Bench.Desktop;
 /// medians with the goals they are held to.</summary>
 internal static class Driver
 {
-    private const int FrameRuns = 3;
-    private const int FramesPerRun = 600;
-    private const int StartRuns = 5;
+    // Many short runs taking turns, so a burst of load from elsewhere on the machine hits both sides alike.
+    private const int FrameRuns = 7;
+    private const int FramesPerRun = 300;
+    private const int StartRuns = 7;
 
     public static int Run(double idleSeconds)
     {
         var engineFrame = new List<double>();
         var bareFrame = new List<double>();
+        var engineCpu = new List<double>();
+        var bareCpu = new List<double>();
         var allocation = new List<double>();
+        var frames = FramesPerRun.ToString(CultureInfo.InvariantCulture);
         for (var i = 0; i < FrameRuns; i++)
         {
-            var engine = Child("frame", "engine", FramesPerRun.ToString(CultureInfo.InvariantCulture));
+            var engine = Child("frame", "engine", frames);
             engineFrame.Add(engine["frame-ms"]);
+            engineCpu.Add(engine["cpu-ms-per-frame"]);
             allocation.Add(engine["alloc-bytes-per-frame"]);
-            bareFrame.Add(Child("frame", "bare", FramesPerRun.ToString(CultureInfo.InvariantCulture))["frame-ms"]);
+            var bare = Child("frame", "bare", frames);
+            bareFrame.Add(bare["frame-ms"]);
+            bareCpu.Add(bare["cpu-ms-per-frame"]);
         }
 
         var engineStart = new List<double>();
@@ -43,8 +50,11 @@ internal static class Driver
         var minimisedRatio = minimised["cpu-ms"] / focused["cpu-ms"];
         Console.WriteLine("| measurement | engine | bare raylib | ratio | goal |");
         Console.WriteLine("|---|---|---|---|---|");
-        Row($"frame, 300 lines + 60 circles + text (median of {FrameRuns} x {FramesPerRun} frames)", $"{Median(engineFrame):0.000} ms", $"{Median(bareFrame):0.000} ms", frameRatio, "<= 1.2");
+        Row($"frame time, 300 lines + 60 circles + text (median of {FrameRuns} runs' medians of {FramesPerRun} frames)", $"{Median(engineFrame):0.00} ms", $"{Median(bareFrame):0.00} ms", frameRatio, "<= 1.2");
+        Row("frame time, best run", $"{engineFrame.Min():0.00} ms", $"{bareFrame.Min():0.00} ms", engineFrame.Min() / bareFrame.Min(), "-");
+        Row("processor time per frame, all threads (median run)", $"{Median(engineCpu):0.00} ms", $"{Median(bareCpu):0.00} ms", Median(engineCpu) / Median(bareCpu), "-");
         Row($"process start to first frame (median of {StartRuns})", $"{Median(engineStart):0} ms", $"{Median(bareStart):0} ms", startRatio, "<= 1.5");
+        Row("process start to first frame, best run", $"{engineStart.Min():0} ms", $"{bareStart.Min():0} ms", engineStart.Min() / bareStart.Min(), "-");
         Console.WriteLine();
         Console.WriteLine("| window seen as | CPU over the run | frames run / drawn | game time advanced | CPU vs focused | goal |");
         Console.WriteLine("|---|---|---|---|---|---|");

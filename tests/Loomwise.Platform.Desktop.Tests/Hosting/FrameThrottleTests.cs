@@ -5,10 +5,10 @@ public class FrameThrottleTests
     [Theory]
     [InlineData(WindowVisibility.Focused, 60, 1.0 / 60, true)]
     [InlineData(WindowVisibility.Focused, 0, 0.0, true)]
-    [InlineData(WindowVisibility.Unfocused, 60, 0.1, true)]
-    [InlineData(WindowVisibility.Unfocused, 0, 0.1, true)]
-    [InlineData(WindowVisibility.Unfocused, 5, 0.2, true)]
-    [InlineData(WindowVisibility.Minimised, 60, 0.1, false)]
+    [InlineData(WindowVisibility.Unfocused, 60, 0.2, true)]
+    [InlineData(WindowVisibility.Unfocused, 0, 0.2, true)]
+    [InlineData(WindowVisibility.Unfocused, 4, 0.25, true)]
+    [InlineData(WindowVisibility.Minimised, 60, 0.2, false)]
     public void What_cannot_be_seen_is_drawn_less_often_or_not_at_all(WindowVisibility visibility, int target, double period, bool drawn)
     {
         Assert.Equal(period, FrameThrottle.PeriodSeconds(visibility, target), 9);

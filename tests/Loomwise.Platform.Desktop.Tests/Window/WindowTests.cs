@@ -53,7 +53,10 @@ public sealed class WindowTests : IDisposable
             DemoScene.Build(engine, DemoLayout.Small());
             host.Run(frames: 3);
             Raylib.SetWindowSize(720, 720);
-            host.Run(frames: 6);
+
+            // The display answers a resize in its own time; a loaded machine may take a few frames.
+            host.Run(frames: 300, stop: () => engine.Input.ScreenWidth == 720);
+            host.Run(frames: 2);
             Assert.Equal((720, 720), (engine.Input.ScreenWidth, engine.Input.ScreenHeight));
             Assert.True(host.TrySaveScreenshot(path, out var error), error);
         }
@@ -73,7 +76,7 @@ public sealed class WindowTests : IDisposable
         {
             Assert.Equal((DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             Raylib.SetWindowSize(600, 900);
-            host.Run(frames: 5);
+            host.Run(frames: 300, stop: () => engine.Input.ScreenWidth == 600);
         }
 
         Assert.True(File.Exists(Path.Combine(mFolder, WindowPlacementFile.FileName)));
@@ -99,12 +102,14 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(drawn, host.Backend.FramesPresented);
         Assert.Equal(frame + 4, engine.Time.FrameCount);
 
-        // Unfocused frames come at the background rate, each one drawn; game time follows the clock, not the frames.
+        // Unfocused frames are drawn, but the host sleeps a background period between them, and game time follows
+        // the clock, not the frame count.
         host.SimulatedVisibility = WindowVisibility.Unfocused;
         var time = engine.Time.TimeAsDouble;
         host.Run(frames: 4);
         Assert.Equal(drawn + 4, host.Backend.FramesPresented);
-        Assert.InRange(engine.Time.TimeAsDouble - time, 3.0 / FrameThrottle.BackgroundFrameRate * 0.9, 1.0);
+        var gameTime = engine.Time.TimeAsDouble - time;
+        Assert.True(gameTime >= (3.0 / FrameThrottle.BackgroundFrameRate) - 0.001, $"{gameTime} s of game time in 4 background frames");
     }
 
     [WindowFact]

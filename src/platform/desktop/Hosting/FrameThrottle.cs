@@ -7,7 +7,7 @@ namespace Loomwise.Platform.Desktop;
 public static class FrameThrottle
 {
     /// <summary>Frames per second while the window is visible but not focused, and while it is minimised.</summary>
-    public const int BackgroundFrameRate = 10;
+    public const int BackgroundFrameRate = 5;
 
     /// <summary>Seconds one frame lasts: the target rate when focused (0 = unpaced), else the background rate or slower.</summary>
     public static double PeriodSeconds(WindowVisibility visibility, int targetFrameRate)

@@ -1,0 +1,147 @@
+using System.Text.Json;
+using Loomwise.App;
+using Loomwise.Platform.Desktop.Tests.Window;
+
+namespace Loomwise.Platform.Desktop.Tests.App;
+
+/// <summary>The game's command line end to end: exit codes, one-line errors, the state file and the window's screenshot.</summary>
+[Collection("Game")]
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("loomwise-app-").FullName;
+
+    public void Dispose() => Directory.Delete(mFolder, recursive: true);
+
+    [Theory]
+    [InlineData("--frames 0", "--frames must be at least 1")]
+    [InlineData("--frames ten", "--frames 'ten' is not a whole number")]
+    [InlineData("--seed 1.5", "--seed '1.5' is not a whole number")]
+    [InlineData("--size 10x10", "--size '10x10' is not WxH")]
+    [InlineData("--size wide", "--size 'wide' is not WxH")]
+    [InlineData("--autoplay some", "--autoplay 'some' is neither 'all' nor a shape index")]
+    [InlineData("--colour blue", "'--colour'")]
+    [InlineData("--headless", "a headless run needs --frames N")]
+    [InlineData("--headless --frames 3 --screenshot shot.png", "--screenshot needs the window")]
+    public void A_bad_command_line_is_one_line_and_exit_code_2(string arguments, string expected)
+    {
+        var run = AppRun.Of(arguments.Split(' '));
+
+        Assert.Equal(GameRunner.ExitUsage, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("loomwise: ", line);
+        Assert.Contains(expected, line);
+    }
+
+    [Theory]
+    [InlineData("all", null)]
+    [InlineData("ALL", null)]
+    [InlineData("0", 0)]
+    [InlineData("12", 12)]
+    public void Autoplay_takes_all_or_a_shape_index(string text, int? index)
+    {
+        var choice = AutoplayChoice.Parse(text);
+        Assert.NotNull(choice);
+        Assert.Equal(index, choice.Value.ShapeIndex);
+        Assert.Equal(index is null, choice.Value.AllShapes);
+    }
+
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("+3")]
+    [InlineData("1e2")]
+    [InlineData("")]
+    public void Autoplay_refuses_anything_else(string text) => Assert.Null(AutoplayChoice.Parse(text));
+
+    [Fact]
+    public void A_headless_run_writes_the_state_with_the_engine_part_and_the_game_part()
+    {
+        var state = Path.Combine(mFolder, "out", "state.json");
+        var run = AppRun.Of("--headless", "--frames", "30", "--data-dir", Data, "--seed", "7", "--state-out", state);
+
+        Assert.Equal(GameRunner.ExitOk, run.ExitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(state));
+        var root = json.RootElement;
+        Assert.Equal(30, root.GetProperty("frame").GetInt32());
+        Assert.Equal(0.5, root.GetProperty("time").GetDouble(), 3);
+        Assert.Equal(JsonValueKind.Object, root.GetProperty("store").ValueKind);
+        Assert.Equal(JsonValueKind.Object, root.GetProperty("camera").ValueKind);
+        Assert.True(root.EnumerateObject().Count() > 4, "the game added no part of its own to the report");
+    }
+
+    [Fact]
+    public void A_broken_shape_file_stops_the_game_with_its_one_line_and_exit_code_2()
+    {
+        var shapes = Directory.CreateDirectory(Path.Combine(mFolder, "shapes")).FullName;
+        File.WriteAllText(Path.Combine(shapes, "01-broken.json"), "{ \"name\": 3 }");
+
+        var run = AppRun.Of("--headless", "--frames", "5", "--data-dir", Data, "--shapes", shapes);
+
+        Assert.Equal(GameRunner.ExitUsage, run.ExitCode);
+        Assert.Contains("01-broken.json", Assert.Single(run.ErrorLines));
+    }
+
+    [Fact]
+    public void A_malformed_script_line_stops_the_run_before_its_first_frame()
+    {
+        var script = Path.Combine(mFolder, "input.jsonl");
+        File.WriteAllLines(script, ["{\"frame\":1,\"key\":\"Space\"}", "{\"frame\":2,\"pointer\":\"sideways\"}"]);
+        var state = Path.Combine(mFolder, "state.json");
+
+        var run = AppRun.Of("--headless", "--script", script, "--data-dir", Data, "--state-out", state);
+
+        Assert.Equal(GameRunner.ExitUsage, run.ExitCode);
+        Assert.StartsWith("script line 2:", Assert.Single(run.ErrorLines));
+        Assert.False(File.Exists(state));
+    }
+
+    [Fact]
+    public void A_data_dir_that_cannot_be_made_costs_the_saved_state_but_not_the_run()
+    {
+        var blocker = Path.Combine(mFolder, "blocker");
+        File.WriteAllText(blocker, "a file where the data dir should go");
+        var state = Path.Combine(mFolder, "state.json");
+
+        var run = AppRun.Of("--headless", "--frames", "10", "--data-dir", Path.Combine(blocker, "data"), "--state-out", state);
+
+        Assert.Equal(GameRunner.ExitOk, run.ExitCode);
+        Assert.True(File.Exists(state));
+    }
+
+    [Fact]
+    public void A_state_file_that_cannot_be_written_is_named_and_the_run_fails()
+    {
+        var blocker = Path.Combine(mFolder, "blocker");
+        File.WriteAllText(blocker, "a file where a folder should go");
+
+        var run = AppRun.Of("--headless", "--frames", "3", "--data-dir", Data, "--state-out", Path.Combine(blocker, "state.json"));
+
+        Assert.Equal(GameRunner.ExitFailure, run.ExitCode);
+        Assert.Contains(Path.Combine(blocker, "state.json"), Assert.Single(run.ErrorLines));
+    }
+
+    [WindowFact]
+    public void The_window_run_writes_a_screenshot_of_its_last_frame_and_remembers_the_window()
+    {
+        var shot = Path.Combine(mFolder, "shot.png");
+        var run = AppRun.Of("--frames", "30", "--data-dir", Data, "--screenshot", shot);
+
+        Assert.Equal(GameRunner.ExitOk, run.ExitCode);
+        var picture = Screenshot.Load(shot);
+        Assert.Equal((DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColors() > 4, "the screenshot looks blank");
+        Assert.True(File.Exists(Path.Combine(Data, WindowPlacementFile.FileName)));
+    }
+
+    [WindowFact]
+    public void The_size_asked_for_is_the_size_of_the_window_and_of_the_screenshot()
+    {
+        var shot = Path.Combine(mFolder, "wide.png");
+        var run = AppRun.Of("--frames", "5", "--data-dir", Data, "--size", "800x600", "--screenshot", shot);
+
+        Assert.Equal(GameRunner.ExitOk, run.ExitCode);
+        var picture = Screenshot.Load(shot);
+        Assert.Equal((800, 600), (picture.Width, picture.Height));
+    }
+
+    private string Data => Path.Combine(mFolder, "data");
+}
