@@ -31,9 +31,6 @@ public sealed class Camera : Component
     /// <summary>Whether this camera can be <see cref="Main"/>.</summary>
     public bool IsMain = true;
 
-    /// <summary>Draw order among cameras: lower depths draw first.</summary>
-    public float Depth;
-
     /// <summary>The first enabled, alive main camera of the engine running on this thread, or null.</summary>
     public static Camera? Main => Engine.Current is { } engine ? GetMain(engine) : null;
 
