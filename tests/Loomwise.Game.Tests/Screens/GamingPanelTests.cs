@@ -99,6 +99,24 @@ public sealed class GamingPanelTests : IDisposable
     }
 
     [Fact]
+    public void BackPutsTheStepInProgressBackToItsStartNail()
+    {
+        var hud = Play(0);
+        var team = mGame.Shape!.curChooseTeam;
+        var start = team.allTypePairs[0].nail.Node.Position;
+        mGame.Drag(new Vector2(start.X, start.Y), new Vector2(start.X + 3f, start.Y - 3f), release: false);
+        Assert.NotEmpty(mGame.Player.StepLines);
+        mGame.Release();
+        mGame.RunFrames(1);
+
+        mGame.Tap(hud.At("BackBtn"));
+
+        Assert.Empty(mGame.Player.StepLines);
+        Assert.Equal(0, team.Index);
+        Assert.Same(team.allTypePairs[0].nail, team.TargetNail);
+    }
+
+    [Fact]
     public void HomeLeavesPlayForTheGalleryWithTheShapeStillLoaded()
     {
         var hud = Play(1);

@@ -24,6 +24,9 @@ internal static class PhotoPanelTemplate
     public const float ColumnOffset = 255f;
     public const float PictureSize = 420f;
 
+    // Drawn a little smaller than shown: 45 pictures are drawn when the gallery first opens.
+    public const int PictureTextureSize = 360;
+
     public static Node Build()
     {
         var root = ScreenRoot(UIPanel.PhotoPanel);
@@ -122,6 +125,6 @@ internal static class PhotoPanelTemplate
         var picture = image.Node.AddComponent<ShapePicture>();
         picture.shapeIndex = index;
         picture.finished = finished;
-        picture.size = (int)PictureSize;
+        picture.size = PictureTextureSize;
     }
 }
