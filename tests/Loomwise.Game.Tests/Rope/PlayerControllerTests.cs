@@ -200,6 +200,33 @@ public sealed class PlayerControllerTests : IDisposable
     }
 
     [Fact]
+    public void AfterBackTheNewRopeIsNotJudgedOnTheStartNailByTheRecordItHadBefore()
+    {
+        mStage.Load();
+        mStage.Press(Start);
+        mStage.DragTo(Start, new Vector2(-0.05f, 2f), 0.1f);
+        Assert.Equal(2, mStage.Controller.StepLines.Count);
+        mStage.Controller.BackLastStep();
+        mStage.Release();
+        mStage.Wait(0.5f);
+
+        // The segment handed out first is the one that was wound on b; swinging the new rope up and to the left
+        // would otherwise count as unwinding it.
+        mStage.Press(Start);
+        mStage.DragTo(Start, Start + new Vector2(0f, 2f));
+        for (var degrees = 92f; degrees <= 130f; degrees += 2f)
+        {
+            var r = degrees * MathF.PI / 180f;
+            mStage.Drag(Start + (2f * new Vector2(MathF.Cos(r), MathF.Sin(r))));
+        }
+
+        Assert.NotNull(mStage.Controller.CurLine);
+        Assert.Single(mStage.Controller.StepLines);
+        Assert.Same(mStage.NailOnBoard("b"), mStage.Team.TargetNail);
+        Assert.DoesNotContain(mStage.Log.Entries, e => e.Text.StartsWith("从x钉子", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AfterAStepTheNextPressStartsOnTheNextStepsStartNailAndBackLeavesTheFinishedStep()
     {
         mStage.Load();
