@@ -93,8 +93,10 @@ public sealed class PhotoPanelTests : IDisposable
         gallery.ChooseShape(Item(gallery, 0).Node);
         Assert.Equal(-1, mGame.Levels.CurIndex);
 
-        gallery.PointerDown();
+        // A new press on the list clears the flag, so the next tap chooses again.
+        mGame.Tap(Item(gallery, 1).Node);
         Assert.False(gallery.IsDrag);
+        Assert.Equal(1, mGame.Levels.CurIndex);
     }
 
     [Fact]
