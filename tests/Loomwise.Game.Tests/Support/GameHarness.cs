@@ -153,6 +153,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Lifts the finger where it is.</summary>
     public void Release() => mInput.Release();
 
+    /// <summary>Takes the harness's pointer out of the input, for a test whose own input source is the only hand.</summary>
+    public void DetachPointer() => Engine.RemoveInputSource(mInput);
+
     /// <summary>Presses at <paramref name="from"/>, drags in <paramref name="steps"/> even moves to <paramref name="to"/>, one frame each.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10, bool release = true)
     {

@@ -1,0 +1,463 @@
+using System.Globalization;
+using System.Numerics;
+using GameCore.Game;
+using GameCore.Manager;
+using Loomwise.Platform;
+using Loomwise.Platform.Input;
+using Loomwise.Platform.Rendering;
+
+namespace GameCore.Autoplay;
+
+/// <summary>
+/// The built-in player: an input source that plays the game through its real input path, as a person at the mouse
+/// would. It picks a shape in the gallery, taps the begin screen's start, drags the rope's free end round every target
+/// of every step (board points go through the camera of each frame) and taps the level-complete screen's next button.
+/// It reads the shapes' nails and sequences, and what the board shows, to plan; it acts only through input.
+/// </summary>
+/// <remarks>
+/// <para>With a shape index it plays that shape (reached through the gallery) and stops once it is finished; without
+/// one it plays every unfinished shape in gallery order and stops when none is left.</para>
+/// <para>A step that goes wrong (a nail caught the wrong way, the rope coming off, no progress for a long while) is reset
+/// with the in-game screen's back button and tried again in another route style; when every style fails the player
+/// gives up and <see cref="Failure"/> names the shape, step and target.</para>
+/// </remarks>
+public sealed class AutoPlayer : IInputSource
+{
+    /// <summary>Board units the free end moves per frame at <see cref="AutoplayPace.Finger"/>.</summary>
+    public const float FingerStep = 0.05f;
+
+    /// <summary>Board units the free end moves per frame at <see cref="AutoplayPace.Fast"/>.</summary>
+    public const float FastStep = 0.08f;
+
+    // Frames without anything happening on the board or the screens before the player gives up.
+    private const int StuckFrames = 4000;
+
+    private readonly Engine mEngine;
+    private readonly ScreenNodes mScreens;
+    private readonly Finger mFinger = new();
+    private readonly RopeRoute mRoute = new();
+    private readonly RouteStyle[] mStyles;
+    private readonly int mScreenDelay;
+    private readonly List<string> mRetries = new();
+
+    private bool mTapRelease;
+    private bool mBackPending;
+    private Node? mSeenView;
+    private int mSeenFrames;
+
+    private int mPlaying = -1;
+    private int mPlayStartFrame;
+    private int mPlayStartProgress;
+    private int mFrames;
+    private int mLastEventFrame;
+
+    private StepManager? mRouteShape;
+    private int mRouteStep = -1;
+    private int mAttempt;
+    private int mProgressTeam = -1;
+    private Nail? mProgressRoot;
+
+    /// <param name="rEngine">The engine the game runs on.</param>
+    /// <param name="rShapeIndex">The shape to play, counted from 0 as the level manager does; null: every unfinished shape.</param>
+    /// <param name="rPace">How fast the finger moves.</param>
+    public AutoPlayer(Engine rEngine, int? rShapeIndex, AutoplayPace rPace)
+    {
+        ArgumentNullException.ThrowIfNull(rEngine);
+        mEngine = rEngine;
+        mScreens = new ScreenNodes(rEngine);
+        ShapeIndex = rShapeIndex;
+        Pace = rPace;
+        mStyles = RouteStyle.Attempts(rPace == AutoplayPace.Finger ? FingerStep : FastStep);
+        mScreenDelay = rPace == AutoplayPace.Finger ? 40 : 2;
+    }
+
+    /// <summary>The shape to play (from 0), or null for every unfinished shape.</summary>
+    public int? ShapeIndex { get; }
+
+    public AutoplayPace Pace { get; }
+
+    /// <summary>Raised when the player has finished a shape, at the start of the frame after its last step was saved.</summary>
+    public event Action<ShapeCompletion>? ShapeCompleted;
+
+    /// <summary>Every shape asked for is finished (some perhaps before the player started).</summary>
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Why the player gave up, naming the shape, step and target; null while it plays or once it has finished.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>The player has finished or given up; from now on it keeps its finger lifted.</summary>
+    public bool IsOver => IsFinished || Failure is not null;
+
+    /// <summary>Steps that went wrong and were tried again, each naming the shape, step, target and what happened.</summary>
+    public IReadOnlyList<string> Retries => mRetries;
+
+    public void Poll(InputState state, int frame)
+    {
+        state.BeginFrame(frame);
+        mFrames++;
+        Decide();
+        mFinger.Feed(state);
+    }
+
+    private void Decide()
+    {
+        if (mTapRelease)
+        {
+            mTapRelease = false;
+            mFinger.Lift();
+            return;
+        }
+
+        if (mBackPending)
+        {
+            // The finger came off the board last frame; now the back button can be pressed as a fresh tap.
+            mBackPending = false;
+            if (mScreens.OpenView(UIPanel.GamingPanel) is not { } hud || !Tap(hud, "BackBtn"))
+            {
+                GiveUp($"{mRetries[^1]}; the back button cannot be reached");
+            }
+
+            return;
+        }
+
+        var game = GameManager.Instance;
+        var levels = LevelManager.Instance;
+        if (IsOver || !game.IsAlive() || !levels.IsAlive() || levels!.AllNailShape.Length == 0)
+        {
+            mFinger.Lift();
+            return;
+        }
+
+        WatchCompletion(levels);
+        if (IsOver)
+        {
+            mFinger.Lift();
+            return;
+        }
+
+        var shape = StepManager.Instance;
+        if (game!.CurStatus == EGameStatus.Gaming && shape.IsAlive() && levels.CurIndex >= 0 && !IsShapeFinished(levels, levels.CurIndex)
+            && IsWanted(levels.CurIndex))
+        {
+            DriveRope(levels, shape!);
+            return;
+        }
+
+        if (mFinger.IsHeld)
+        {
+            mFinger.Lift();
+            return;
+        }
+
+        if (mScreens.OpenView(UIPanel.GameCompletePanel) is { } complete)
+        {
+            if (Seen(complete))
+            {
+                TapFirst(complete, "NextBtn", "GiveUpPrizeBtn");
+            }
+        }
+        else if (mScreens.OpenView(UIPanel.BeginPanel) is { } begin)
+        {
+            if (Seen(begin))
+            {
+                OnBeginScreen(levels, begin);
+            }
+        }
+        else if (game.CurStatus == EGameStatus.Gaming && mScreens.OpenView(UIPanel.GamingPanel) is { } hud)
+        {
+            // A finished shape, or one not asked for, is on the board: back to the gallery.
+            if (Seen(hud))
+            {
+                TapFirst(hud, "HomeBtn");
+            }
+        }
+        else if (mScreens.OpenView(UIPanel.PhotoPanel) is { } gallery)
+        {
+            if (Seen(gallery))
+            {
+                OnGallery(levels, gallery);
+            }
+        }
+
+        if (mFrames - mLastEventFrame > StuckFrames)
+        {
+            GiveUp($"nothing changed for {StuckFrames} frames (status {game.CurStatus}, shape {levels.CurIndex + 1})");
+        }
+    }
+
+    // ---- screens -------------------------------------------------------------------------------------
+
+    // True once the view has been on screen long enough to be laid out (and, at a finger's pace, looked at).
+    private bool Seen(Node rView)
+    {
+        if (rView != mSeenView)
+        {
+            mSeenView = rView;
+            mSeenFrames = 0;
+            mLastEventFrame = mFrames;
+        }
+
+        return ++mSeenFrames > mScreenDelay;
+    }
+
+    private void OnBeginScreen(LevelManager rLevels, Node rBegin)
+    {
+        var index = rLevels.CurIndex;
+        if (index >= 0 && !IsShapeFinished(rLevels, index) && IsWanted(index))
+        {
+            if (Tap(rBegin, "StartPanel"))
+            {
+                mPlaying = index;
+                mPlayStartFrame = mFrames;
+                mPlayStartProgress = GameData.GetShapeStepProgress(index);
+            }
+
+            return;
+        }
+
+        if (CheckAllDone(rLevels))
+        {
+            return;
+        }
+
+        // Not the shape asked for: start it only to reach the home button.
+        Tap(rBegin, "StartPanel");
+    }
+
+    private void OnGallery(LevelManager rLevels, Node rGallery)
+    {
+        if (CheckAllDone(rLevels))
+        {
+            return;
+        }
+
+        var index = ShapeIndex ?? FirstUnfinished(rLevels);
+        var card = rGallery.Find("Scroll View/Viewport/Content/Photo" + index.ToString(CultureInfo.InvariantCulture));
+        var list = rGallery.Find("Scroll View/Viewport");
+        if (card is null || list is null)
+        {
+            GiveUp($"the gallery has no picture for shape {index + 1}");
+            return;
+        }
+
+        var centre = ScreenNodes.CentreOf(card);
+        if (mScreens.Reaches(card, centre))
+        {
+            Tap(card, centre);
+            return;
+        }
+
+        // Scroll the list toward the picture, one notch every few frames so it can settle.
+        if (mSeenFrames % 4 == 0)
+        {
+            var listCentre = ScreenNodes.CentreOf(list);
+            mFinger.Scroll(listCentre, centre.Y < listCentre.Y ? -1f : 1f);
+        }
+    }
+
+    private bool TapFirst(Node rView, string rFirst, string? rSecond = null)
+    {
+        if (ScreenNodes.ShownControl(rView, rFirst) is { } first)
+        {
+            return Tap(first, ScreenNodes.CentreOf(first));
+        }
+
+        return rSecond is not null && ScreenNodes.ShownControl(rView, rSecond) is { } second && Tap(second, ScreenNodes.CentreOf(second));
+    }
+
+    private bool Tap(Node rView, string rPath) => ScreenNodes.ShownControl(rView, rPath) is { } node && Tap(node, ScreenNodes.CentreOf(node));
+
+    // A press this frame, the release the next: a click on whatever the event system finds there.
+    private bool Tap(Node rNode, Vector2 rScreen)
+    {
+        if (!mScreens.Reaches(rNode, rScreen))
+        {
+            return false;
+        }
+
+        mFinger.Hold(rScreen);
+        mTapRelease = true;
+        mSeenView = null;
+        mLastEventFrame = mFrames;
+        return true;
+    }
+
+    // ---- progress ------------------------------------------------------------------------------------
+
+    private bool IsWanted(int rIndex) => ShapeIndex is not { } only || only == rIndex;
+
+    private static bool IsShapeFinished(LevelManager rLevels, int rIndex) =>
+        GameData.GetShapeStepProgress(rIndex) >= rLevels.AllNailShape[rIndex].MaxStepCount;
+
+    private static int FirstUnfinished(LevelManager rLevels)
+    {
+        for (var i = 0; i < rLevels.AllNailShape.Length; i++)
+        {
+            if (!IsShapeFinished(rLevels, i))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // Finished when the shape asked for, or every shape, is finished.
+    private bool CheckAllDone(LevelManager rLevels)
+    {
+        var done = ShapeIndex is { } only ? only < 0 || only >= rLevels.AllNailShape.Length || IsShapeFinished(rLevels, only) : FirstUnfinished(rLevels) < 0;
+        if (done)
+        {
+            IsFinished = true;
+        }
+
+        return done;
+    }
+
+    private void WatchCompletion(LevelManager rLevels)
+    {
+        if (mPlaying < 0 || mPlaying >= rLevels.AllNailShape.Length || !IsShapeFinished(rLevels, mPlaying))
+        {
+            return;
+        }
+
+        var template = rLevels.AllNailShape[mPlaying];
+        var completion = new ShapeCompletion(mPlaying, template.Node.Name, template.MaxStepCount - mPlayStartProgress, mFrames - mPlayStartFrame);
+        mPlaying = -1;
+        mRouteShape = null;
+        mLastEventFrame = mFrames;
+        ShapeCompleted?.Invoke(completion);
+        CheckAllDone(rLevels);
+    }
+
+    // ---- the rope ------------------------------------------------------------------------------------
+
+    private void DriveRope(LevelManager rLevels, StepManager rShape)
+    {
+        var stepIndex = rShape.StepIndex;
+        var controller = PlayerController.Instance;
+        var camera = Camera.GetMain(mEngine);
+        if (stepIndex >= rShape.AllSteps.Count || !controller.IsAlive() || camera is null)
+        {
+            mFinger.Lift();
+            return;
+        }
+
+        if (rShape != mRouteShape || stepIndex != mRouteStep)
+        {
+            mRouteShape = rShape;
+            mRouteStep = stepIndex;
+            mAttempt = 0;
+            mRoute.Begin(rShape.AllSteps[stepIndex].Team.allTypePairs, mStyles[0]);
+            mLastEventFrame = mFrames;
+        }
+
+        var team = rShape.AllSteps[stepIndex].Team;
+        var line = controller!.CurLine;
+        if (line is null)
+        {
+            // A new step (or one reset): the first press starts the rope on the start nail, wherever it lands.
+            if (mFinger.IsHeld)
+            {
+                mFinger.Lift();
+                return;
+            }
+
+            PressNear(camera, team.allTypePairs[0].nail.Node.Position);
+            mProgressTeam = -1;
+            return;
+        }
+
+        if (!mFinger.IsHeld)
+        {
+            // The finger was lifted to move it off the UI or back into the window; the free end stays where it is.
+            PressNear(camera, line.GetLastPos());
+            return;
+        }
+
+        var root = line.lineTieInfo.parentRootNail;
+        if (team.Index != mProgressTeam || root != mProgressRoot)
+        {
+            mProgressTeam = team.Index;
+            mProgressRoot = root;
+            mLastEventFrame = mFrames;
+        }
+
+        if (controller.AlreadyTieWrongNails.Count > 0)
+        {
+            Retry(rLevels, rShape, team, $"the rope caught {controller.AlreadyTieWrongNails.Peek().Node.Name} the wrong way");
+            return;
+        }
+
+        if (team.Index < mRoute.Target)
+        {
+            Retry(rLevels, rShape, team, "the rope came off the nail before it");
+            return;
+        }
+
+        mRoute.Advance(team.Index, root);
+        if (mRoute.Lost is { } lost)
+        {
+            Retry(rLevels, rShape, team, lost);
+            return;
+        }
+
+        if (mFrames - mLastEventFrame > StuckFrames)
+        {
+            Retry(rLevels, rShape, team, $"nothing happened for {StuckFrames} frames");
+            return;
+        }
+
+        var offset = controller.ControlOffset;
+        var finger = mRoute.Aim - new Vector2(offset.X, offset.Y);
+        var screen = camera.WorldToScreenPoint(new Vector3(finger, 0f));
+        var point = new Vector2(screen.X, screen.Y);
+        if (mScreens.IsBoard(point))
+        {
+            mFinger.Hold(point);
+        }
+        else
+        {
+            mFinger.Lift();
+        }
+    }
+
+    private void PressNear(Camera rCamera, Vector3 rBoardPoint)
+    {
+        var screen = rCamera.WorldToScreenPoint(new Vector3(rBoardPoint.X, rBoardPoint.Y, 0f));
+        if (mScreens.BoardPointNear(new Vector2(screen.X, screen.Y)) is { } point)
+        {
+            mFinger.Hold(point);
+        }
+    }
+
+    // Resets the step with the back button and tries it again in the next route style, or gives up.
+    private void Retry(LevelManager rLevels, StepManager rShape, Team rTeam, string rWhat)
+    {
+        var pair = rTeam.allTypePairs[Math.Clamp(mRoute.Target, 0, rTeam.allTypePairs.Length - 1)];
+        var where = string.Format(CultureInfo.InvariantCulture, "shape {0} \"{1}\" ({2}), step {3}, target {4} ({5}, type {6})",
+            rLevels.CurIndex + 1, rLevels.AllNailShape[rLevels.CurIndex].Node.Name, rLevels.CurIndex, rShape.StepIndex + 1,
+            mRoute.Target, pair.nail.Node.Name, (int)pair.twineType);
+        var what = $"{where}: {rWhat}";
+        mRetries.Add(what);
+        mAttempt++;
+        if (mAttempt >= mStyles.Length)
+        {
+            GiveUp(what);
+            return;
+        }
+
+        mFinger.Lift();
+        mBackPending = true;
+        mRoute.Begin(rTeam.allTypePairs, mStyles[mAttempt]);
+        mProgressTeam = -1;
+        mLastEventFrame = mFrames;
+    }
+
+    private void GiveUp(string rWhy)
+    {
+        Failure = rWhy;
+        mFinger.Lift();
+        mEngine.Log.Error("autoplay: " + rWhy);
+    }
+}
