@@ -204,8 +204,7 @@ public static class RopeRehearsal
             var hit = NearestNail(mFree, dir, length);
             if (targetName is not null && hit == targetName)
             {
-                var clockwise = IsClockwiseCatch(start, target);
-                var caught = clockwise ? Wind.Clockwise : Wind.Anticlockwise;
+                var caught = WindingMath.CatchWind(start, target, mFree);
                 if (caught != wind)
                 {
                     return $"the rope catches {targetName} {Describe(caught)}, its type asks for {Describe(wind)}";
@@ -232,8 +231,8 @@ public static class RopeRehearsal
                 return true;
             }
 
-            var phi = SignedAngle(dir, mLastNailDir);
-            var delta = SignedAngle(dir * -1.0, mLastRopeDir);
+            var phi = WindingMath.SignedAngle(dir, mLastNailDir);
+            var delta = WindingMath.SignedAngle(dir * -1.0, mLastRopeDir);
             mLastRopeDir = dir * -1.0;
             if (mRootWind == Model.Wind.Clockwise)
             {
@@ -263,9 +262,6 @@ public static class RopeRehearsal
 
             return mTied;
         }
-
-        /// <summary>Seen from the segment's start, a free end strictly anticlockwise of the nail's centre winds clockwise.</summary>
-        private bool IsClockwiseCatch(Point start, Point nail) => SignedAngle(nail - start, mFree - start) < 0;
 
         /// <summary>The segment's start, kept on the root nail's side of its winding.</summary>
         private Point RootContact()
@@ -316,19 +312,6 @@ public static class RopeRehearsal
             }
 
             return nearest == mRootName ? null : nearest;
-        }
-
-        /// <summary>The game's signed angle from a to b in degrees: positive when b is clockwise of a, and for 0 and 180.</summary>
-        private static double SignedAngle(Point a, Point b)
-        {
-            var den = Math.Sqrt(Point.Dot(a, a) * Point.Dot(b, b));
-            if (den < 1e-15)
-            {
-                return 0;
-            }
-
-            var size = Math.Acos(Math.Clamp(Point.Dot(a, b) / den, -1.0, 1.0)) * 57.29578;
-            return Point.Cross(a, b) <= 0 ? size : -size;
         }
 
         private static string Describe(Wind wind) => wind == Model.Wind.Clockwise ? "clockwise" : "anticlockwise";

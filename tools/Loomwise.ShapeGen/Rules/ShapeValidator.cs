@@ -210,7 +210,7 @@ public static partial class ShapeValidator
         var sweep = 360.0 + (wind == Wind.Clockwise ? -turn : turn);
         if (sweep < ContentLimits.MinFullTurnSweep)
         {
-            fault(entry, $"a {Describe(wind)} full turn on {target.Nail} sweeps only {Format(sweep)}° before it leaves for the next nail; it needs {Format(ContentLimits.MinFullTurnSweep)}°");
+            fault(entry, $"a full turn {Describe(wind)} on {target.Nail} sweeps only {Format(sweep)}° before it leaves for the next nail; it needs {Format(ContentLimits.MinFullTurnSweep)}°");
         }
 
         CheckCircleRoom(sequence, i, positions, entry, fault);

@@ -1,0 +1,70 @@
+using System.Text.RegularExpressions;
+using Loomwise.ShapeGen.Catalog;
+using Loomwise.ShapeGen.Json;
+using Loomwise.ShapeGen.Rules;
+
+namespace Loomwise.ShapeGen.Tests;
+
+/// <summary>The committed shape files are exactly the generator's output, and each one obeys every content and geometry rule.</summary>
+public sealed class CommittedShapesTests
+{
+    public static TheoryData<string> Files()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in RepositoryFiles.ShapeFiles())
+        {
+            data.Add(Path.GetFileName(file));
+        }
+
+        return data;
+    }
+
+    [Fact]
+    public void RegeneratingFindsNoDifference()
+    {
+        var folder = Directory.CreateTempSubdirectory("shapegen-").FullName;
+        try
+        {
+            ShapeGenerator.WriteFolder(folder, ShapeCatalog.Build());
+            var generated = Directory.EnumerateFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+            var committed = RepositoryFiles.ShapeFiles().Select(Path.GetFileName).ToArray();
+            Assert.Equal(generated, committed);
+            foreach (var name in generated)
+            {
+                Assert.True(File.ReadAllText(Path.Combine(folder, name!)) == File.ReadAllText(Path.Combine(RepositoryFiles.ShapesFolder, name!)),
+                    $"{name} differs from the generator's output; run `dotnet run --project tools/Loomwise.ShapeGen`");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ShapesAreNumberedFromOneWithoutGaps()
+    {
+        var names = RepositoryFiles.ShapeFiles().Select(Path.GetFileName).ToArray();
+        Assert.Equal(45, names.Length);
+        for (var i = 0; i < names.Length; i++)
+        {
+            Assert.Matches(new Regex($"^{i + 1:00}-[a-z0-9]+(-[a-z0-9]+)*\\.json$"), names[i]!);
+        }
+    }
+
+    [Fact]
+    public void ShapeNamesAreDistinct()
+    {
+        var shapes = RepositoryFiles.ShapeFiles().Select(f => ShapeJsonReader.Read(File.ReadAllText(f), f).Name).ToArray();
+        Assert.Equal(shapes.Length, shapes.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void FileObeysTheContentAndGeometryRules(string fileName)
+    {
+        var shape = ShapeJsonReader.Read(File.ReadAllText(Path.Combine(RepositoryFiles.ShapesFolder, fileName)), fileName);
+        Assert.Empty(ShapeValidator.Validate(shape, fileName));
+        Assert.Empty(RopeRehearsal.Rehearse(shape, fileName));
+    }
+}
