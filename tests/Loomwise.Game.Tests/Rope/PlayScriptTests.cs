@@ -1,0 +1,74 @@
+using System.Numerics;
+using GameCore.Manager;
+using GameCore.Scenes;
+using Loomwise.Game.Tests.Support;
+using Loomwise.Platform;
+using Loomwise.Platform.Input;
+using Loomwise.Platform.Input.Scripting;
+using Loomwise.Platform.Rendering;
+using Loomwise.Platform.UI;
+
+namespace Loomwise.Game.Tests.Rope;
+
+/// <summary>The committed script that plays the test shape in the window, run on the headless game scene.</summary>
+[Collection("Game")]
+public sealed class PlayScriptTests : IDisposable
+{
+    private static readonly string ScriptPath =
+        Path.Combine(AppContext.BaseDirectory, "Fixtures", "scripts", "play-test-shape.jsonl");
+
+    private readonly Engine mEngine;
+
+    public PlayScriptTests()
+    {
+        UIManager.Reset();
+        mEngine = new Engine();
+    }
+
+    public void Dispose()
+    {
+        mEngine.Dispose();
+        UIManager.Reset();
+    }
+
+    [Fact]
+    public void TheScriptPlaysTheTriangleToTheEnd()
+    {
+        var script = ScriptedInput.Load(ScriptPath, mEngine.Log);
+        mEngine.AddInputSource(new ScriptThroughCamera(mEngine, script));
+        GameScenes.Register(mEngine, GameHarness.FixtureShapesDir);
+        mEngine.Scenes.LoadSceneNow(GameScene.BuildIndex);
+
+        for (var frame = 0; frame <= script.LastFrame + 10; frame++)
+        {
+            mEngine.RunFrame();
+        }
+
+        Assert.Equal(1, LevelManager.Instance!.CurIndex);
+        Assert.Equal(2, GameData.GetShapeStepProgress(1));
+        Assert.Equal(EGameStatus.Complete, GameManager.Instance!.CurStatus);
+    }
+
+    // As the app plays a script: board points through the main camera of the frame, clicks on open views' nodes.
+    private sealed class ScriptThroughCamera : IInputSource
+    {
+        private readonly Engine mEngine;
+        private readonly ScriptedInput mScript;
+
+        public ScriptThroughCamera(Engine rEngine, ScriptedInput rScript)
+        {
+            mEngine = rEngine;
+            mScript = rScript;
+            rScript.FindUiNodeCentre = new UiPathResolver(rEngine).FindNodeCentre;
+            rScript.WorldToScreen = ToScreen;
+        }
+
+        public void Poll(InputState state, int frame) => mScript.Poll(state, frame);
+
+        private Vector2 ToScreen(Vector2 rWorld)
+        {
+            var screen = Camera.GetMain(mEngine)!.WorldToScreenPoint(new Vector3(rWorld, 0f));
+            return new Vector2(screen.X, screen.Y);
+        }
+    }
+}
