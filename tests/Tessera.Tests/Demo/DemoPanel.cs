@@ -1,5 +1,6 @@
 using System.Numerics;
 using Loomwise.Platform;
+using Loomwise.Platform.Rendering;
 using Loomwise.Platform.Tweens;
 using Loomwise.Platform.UI;
 
@@ -16,6 +17,27 @@ internal static class DemoPanel
 
     public const string ClosePath = "Frame/CloseBtn";
 
+    /// <summary>The frame's size in canvas units (1080 x 1920 reference), centred on the screen.</summary>
+    public static readonly Vector2 FrameSize = new(800f, 600f);
+
+    /// <summary>The close button's size in canvas units, centred this far above the frame's bottom edge.</summary>
+    public static readonly Vector2 CloseSize = new(300f, 120f);
+
+    public const float CloseCentreAboveBottom = 100f;
+
+    public static readonly Color FrameColor = Color.FromBytes(0x2E, 0x6F, 0xB7);
+
+    public static readonly Color CloseColor = Color.FromBytes(0xE8, 0xA3, 0x2C);
+
+    public static readonly Color TitleColor = Color.White;
+
+    /// <summary>A view controller over <paramref name="canvas"/> that serves the panel from the engine's resources.</summary>
+    public static TS_Controller CreateController(Engine engine, Node canvas)
+    {
+        engine.Resources.Register("UIPrefabs/" + Name, Build);
+        return TS_Controller.InstantiateViewManager(new TS_Resource_ViewConfig { ResourceViewPath = "UIPrefabs/" }, canvas);
+    }
+
     public static Node Build()
     {
         var root = RectTransform.Create(Name);
@@ -25,16 +47,19 @@ internal static class DemoPanel
         root.Node.AddComponent<DemoContentModule>().prioritylevel = 1;
 
         var frame = RectTransform.Create("Frame", root.Node);
-        frame.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 600f));
-        frame.Node.AddComponent<Image>();
+        frame.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
+        frame.Node.AddComponent<Image>().Color = FrameColor;
 
         var title = RectTransform.Create("Title", frame.Node);
         title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(700f, 100f));
-        title.Node.AddComponent<Text>().Value = "Demo";
+        var titleText = title.Node.AddComponent<Text>();
+        titleText.Value = "Demo";
+        titleText.FontSize = 72f;
+        titleText.Color = TitleColor;
 
         var close = RectTransform.Create("CloseBtn", frame.Node);
-        close.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(300f, 120f));
-        close.Node.AddComponent<Image>();
+        close.Place(new Vector2(0.5f, 0f), new Vector2(0f, CloseCentreAboveBottom), CloseSize);
+        close.Node.AddComponent<Image>().Color = CloseColor;
         close.Node.AddComponent<Button>();
         return root.Node;
     }

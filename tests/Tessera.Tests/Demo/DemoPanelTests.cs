@@ -14,8 +14,7 @@ public sealed class DemoPanelTests : IDisposable
     [Fact]
     public void ThePanelGrowsInThenShowsItsContentAndGoesWhenItsButtonIsClicked()
     {
-        mStage.Engine.Resources.Register("UIPrefabs/" + DemoPanel.Name, DemoPanel.Build);
-        var controller = TS_Controller.InstantiateViewManager(new TS_Resource_ViewConfig { ResourceViewPath = "UIPrefabs/" }, mStage.Canvas);
+        var controller = DemoPanel.CreateController(mStage.Engine, mStage.Canvas);
 
         var view = controller.OpenView(DemoPanel.Name, new TS_ViewData("title", "Hello"))!;
         var intro = view.GetComponent<DemoIntroModule>()!;
