@@ -1,3 +1,4 @@
+using GameCore.Autoplay;
 using Loomwise.Platform;
 using Loomwise.Platform.Desktop;
 using Loomwise.Platform.Hosting;
@@ -108,13 +109,25 @@ internal static class GameRunner
                 engine.AddInputSource(new ScriptHooks(engine, script));
             }
 
+            // --autoplay N counts shapes from 1, as the gallery shows them.
+            if (options.Autoplay?.ShapeIndex == 0)
+            {
+                errors.WriteLine("loomwise: --autoplay counts shapes from 1, as the gallery does.");
+                return ExitUsage;
+            }
+
+            var autoplay = options.Autoplay is { } choice
+                ? AutoplaySession.Start(engine, choice.ShapeIndex - 1, host is not null, Console.Out)
+                : null;
+            Func<bool>? stop = autoplay is null ? null : () => autoplay.ShouldStop;
+
             SceneCatalog.Register(engine, options);
             engine.Scenes.LoadSceneNow(SceneCatalog.FirstScene);
 
             var exit = ExitOk;
             if (host is not null)
             {
-                host.Run(options.Frames ?? int.MaxValue);
+                host.Run(options.Frames ?? int.MaxValue, stop);
                 if (options.Screenshot is { } shot && !host.TrySaveScreenshot(shot, out var shotError))
                 {
                     errors.WriteLine($"loomwise: {shotError}");
@@ -123,7 +136,14 @@ internal static class GameRunner
             }
             else
             {
-                HeadlessHost.Run(engine, options.Frames ?? (script is not null ? script.LastFrame + 2 : int.MaxValue));
+                HeadlessHost.Run(engine, options.Frames ?? (script is not null ? script.LastFrame + 2 : int.MaxValue), stop);
+            }
+
+            autoplay?.ReportEnd();
+            if (autoplay?.Failure is { } failure)
+            {
+                errors.WriteLine($"loomwise: autoplay: {failure}");
+                exit = ExitFailure;
             }
 
             if (options.StateOut is { } stateOut && !StateReport.For(engine).TryWriteFile(stateOut, out var stateError))

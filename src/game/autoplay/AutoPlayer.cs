@@ -305,7 +305,13 @@ public sealed class AutoPlayer : IInputSource
     // Finished when the shape asked for, or every shape, is finished.
     private bool CheckAllDone(LevelManager rLevels)
     {
-        var done = ShapeIndex is { } only ? only < 0 || only >= rLevels.AllNailShape.Length || IsShapeFinished(rLevels, only) : FirstUnfinished(rLevels) < 0;
+        if (ShapeIndex is { } asked && (asked < 0 || asked >= rLevels.AllNailShape.Length))
+        {
+            GiveUp($"there is no shape {asked + 1}; the gallery holds shapes 1 to {rLevels.AllNailShape.Length}");
+            return true;
+        }
+
+        var done = ShapeIndex is { } only ? IsShapeFinished(rLevels, only) : FirstUnfinished(rLevels) < 0;
         if (done)
         {
             IsFinished = true;
