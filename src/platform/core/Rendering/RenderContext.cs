@@ -13,11 +13,11 @@ public sealed class RenderContext
 
     public DrawList List { get; }
 
-    /// <summary>The camera being drawn, or null while the UI is drawn.</summary>
-    public Camera? Camera { get; private set; }
-
     /// <summary>World points to screen pixels (bottom-left origin) with z kept as the view depth.</summary>
     public Matrix4x4 WorldToScreen { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>The local space of the renderer being drawn straight to screen pixels.</summary>
+    public Matrix4x4 RendererToScreen { get; private set; } = Matrix4x4.Identity;
 
     /// <summary>Screen pixels per world unit of the camera.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
@@ -31,14 +31,10 @@ public sealed class RenderContext
     /// <summary>The view depth of a world point: larger is farther from the camera.</summary>
     public float DepthOf(Vector3 world) => Vector3.Transform(world, WorldToScreen).Z;
 
-    /// <summary>The local space of the renderer being drawn straight to screen pixels.</summary>
-    public Matrix4x4 RendererToScreen { get; private set; } = Matrix4x4.Identity;
-
     internal void SetRenderer(in Matrix4x4 localToWorld) => RendererToScreen = localToWorld * WorldToScreen;
 
     internal void SetCamera(Camera? camera)
     {
-        Camera = camera;
         WorldToScreen = camera?.WorldToScreen ?? Matrix4x4.Identity;
         PixelsPerUnit = camera?.PixelsPerUnit ?? 1f;
     }

@@ -28,7 +28,6 @@ public sealed class DrawList
     private bool mHasClip;
     private ScreenRect mClip;
     private DrawSpace mSpace;
-    private int mUiStart = -1;
 
     private bool mInShape;
     private Component? mShapeSource;
@@ -46,9 +45,6 @@ public sealed class DrawList
     /// <summary>The engine frame this list was built in.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Index of the first command of the UI pass (equal to the command count when there is no UI).</summary>
-    public int UiCommandStart => mUiStart < 0 ? mCommandCount : mUiStart;
-
     public ReadOnlySpan<DrawVertex> Vertices => mVertices.AsSpan(0, mVertexCount);
 
     public ReadOnlySpan<int> Indices => mIndices.AsSpan(0, mIndexCount);
@@ -59,19 +55,11 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawItem> Items => mItems.AsSpan(0, mItemCount);
 
-    /// <summary>The pass the following elements belong to; switching to <see cref="DrawSpace.UI"/> marks <see cref="UiCommandStart"/>.</summary>
+    /// <summary>The pass the following elements belong to.</summary>
     public DrawSpace Space
     {
         get => mSpace;
-        set
-        {
-            if (value == DrawSpace.UI && mUiStart < 0)
-            {
-                mUiStart = mCommandCount;
-            }
-
-            mSpace = value;
-        }
+        set => mSpace = value;
     }
 
     public bool HasClip => mHasClip;
@@ -95,7 +83,6 @@ public sealed class DrawList
         mClip = default;
         mSpace = DrawSpace.World;
         mInShape = false;
-        mUiStart = -1;
     }
 
     /// <summary>Clips the following elements to <paramref name="clip"/>; null draws them unclipped.</summary>

@@ -1,6 +1,6 @@
 namespace Loomwise.Platform.Rendering;
 
-/// <summary>Draws nothing; it keeps the last frame's draw list for tests to read and counts frames.</summary>
+/// <summary>Draws nothing; it keeps the last frame's draw list for tests to read.</summary>
 public sealed class HeadlessRenderBackend : IRenderBackend
 {
     public HeadlessRenderBackend(IFontMetrics? fonts = null)
@@ -13,11 +13,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     /// <summary>The list of the last frame executed, or null before the first.</summary>
     public DrawList? LastFrame { get; private set; }
 
-    public int FramesExecuted { get; private set; }
-
     public void Execute(DrawList frame)
     {
         LastFrame = frame;
-        FramesExecuted++;
     }
 }
