@@ -23,9 +23,10 @@ internal sealed class RopeStage : IDisposable
     private readonly List<int> mPairCounts = new();
     private int mStepCount;
 
-    /// <param name="followCamera">Whether the camera follows the target during play; off keeps screen and world fixed to each other.</param>
-    public RopeStage(bool followCamera = false)
+    public RopeStage()
     {
+        // The shape's start asks the view controller for the begin screen; no controller from an earlier test answers.
+        UIManager.Reset();
         Engine = new Engine();
         Engine.Log.AddSink(Log);
         Engine.Layers.Define(RopeLayers.Ground);
@@ -35,7 +36,8 @@ internal sealed class RopeStage : IDisposable
         var cameraNode = new Node("Main Camera") { Position = new Vector3(0f, 0f, -12f) };
         Camera = cameraNode.AddComponent<Camera>();
         CameraManager = cameraNode.AddComponent<CameraManager>();
-        CameraManager.Enabled = followCamera;
+        // The camera stays put during play (its pinch zoom still works), so screen and board keep to each other.
+        CameraManager.Enabled = false;
 
         var ground = new Node("Ground") { Layer = Engine.Layers.NameToLayer(RopeLayers.Ground) };
         ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 200f, 0.1f);
@@ -181,7 +183,11 @@ internal sealed class RopeStage : IDisposable
         }
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        UIManager.Reset();
+    }
 
     /// <summary>
     /// Feeds touches as a phone's backend does: the fingers held this frame, the primary pointer held on the lowest
