@@ -1,6 +1,5 @@
 using GameCore.Manager;
 using Loomwise.Platform;
-using Loomwise.Platform.Art;
 using Loomwise.Platform.UI;
 using UI.Scripts.ViewPanel.Templates;
 
@@ -31,7 +30,7 @@ public class ShapePicture : Component
 
         var shape = levels.AllNailShape[shapeIndex];
         var steps = finished ? int.MaxValue : GameData.GetShapeStepProgress(shapeIndex);
-        image.Sprite = ArtCache.Shared.Get(new ShapePictureArt(shape, Math.Min(steps, StepCount(shape)), size));
+        image.Sprite = ShapePictureCache.Get(shape, Math.Min(steps, StepCount(shape)), size);
     }
 
     private static int StepCount(StepManager rShape) => rShape.Node.GetComponentsInChildren<Step>().Count;

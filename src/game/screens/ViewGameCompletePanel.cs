@@ -85,12 +85,6 @@ public class ViewGameCompletePanel : TS_AbstractModule
     /// <summary>Whether the multiplied reward has been claimed.</summary>
     public bool IsGetMultipleMoney => mIsGetMultipleMoney;
 
-    public float MultipleSpeed
-    {
-        get => mMultipleSpeed;
-        set => mMultipleSpeed = value;
-    }
-
     public override void OnInitView()
     {
         mMultipleRVBtn.OnClick.AddListener(OnClickMultipleRVBtn);

@@ -62,6 +62,18 @@ public sealed class PhotoPanelTests : IDisposable
     }
 
     [Fact]
+    public void ReopeningTheGalleryShowsTheSamePicturesUntilTheProgressChanges()
+    {
+        var first = Item(OpenGallery(), Loops).LinePhoto!.GetComponent<Image>()!.Sprite;
+        var again = Item(OpenGallery(), Loops).LinePhoto!.GetComponent<Image>()!.Sprite;
+        GameData.SetShapeStepProgress(Loops, 1);
+        var later = Item(OpenGallery(), Loops).LinePhoto!.GetComponent<Image>()!.Sprite;
+
+        Assert.Same(first, again);
+        Assert.NotSame(first, later);
+    }
+
+    [Fact]
     public void TappingAPictureStoresItsShapeClosesTheGalleryAndLoadsIt()
     {
         var gallery = OpenGallery();

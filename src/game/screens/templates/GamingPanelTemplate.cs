@@ -54,7 +54,7 @@ internal static class GamingPanelTemplate
     {
         var guide = Place(parent, "Guide", Bottom, new Vector2(0f, 330f), new Vector2(760f, 300f));
         var pill = Card(guide.Node, "Bubble", Bottom, new Vector2(0f, 0f), new Vector2(700f, 120f), ScreenStyle.Paper.WithAlpha(0.94f), radius: 60f);
-        Text(pill.Node, "Hint", "Drag the rope to the glowing nail", 40f, ScreenStyle.Ink, Center, Vector2.Zero, new Vector2(680f, 110f));
+        Text(pill.Node, "Hint", "Follow the arrow with the rope", 40f, ScreenStyle.Ink, Center, Vector2.Zero, new Vector2(680f, 110f));
         var hand = IconImage(guide.Node, "Hand", Icon.Hand, ScreenStyle.White, new Vector2(160f, 200f), 150f, Bottom);
         var pulse = hand.Node.AddComponent<UiPulse>();
         pulse.PeakScale = 0.92f;

@@ -10,7 +10,7 @@ namespace UI.Scripts.ViewPanel.Templates;
 /// The gallery picture of a shape, drawn from its template: the nails as dots and the first <see cref="StepsShown"/>
 /// steps' target sequences as strings in their step colours, fitted into a square of <see cref="Size"/> pixels.
 /// </summary>
-/// <remarks>The template is compared by reference, so each shape and progress is drawn once per run.</remarks>
+/// <remarks><see cref="ShapePictureCache"/> keeps what it draws for as long as the template lives.</remarks>
 public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size) : IArtRecipe
 {
     private const float Padding = 0.1f;

@@ -17,7 +17,6 @@ internal static class UiKit
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
-    public static readonly Vector2 BottomRight = new(1f, 0f);
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 
@@ -134,22 +133,29 @@ internal static class UiKit
         return button;
     }
 
-    /// <summary>A candy button with a label, and an icon before it when given.</summary>
+    /// <summary>A candy button with a label, and an icon before it when given. White labels get a soft shadow; a label in
+    /// <paramref name="textColor"/> (for light buttons) stands plain.</summary>
     public static Button LabelButton(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string label,
-        float fontSize, Icon? icon = null, string textName = "Label", Color? textColor = null)
+        float fontSize, Icon? icon = null, Color? textColor = null)
     {
-        var ink = textColor ?? Color.White;
         var button = CandyButton(parent, name, anchor, position, size, color);
         var face = FaceOf(button);
-        var textOffset = icon is null ? 0f : fontSize * 0.55f;
+        var textPosition = new Vector2(icon is null ? 0f : fontSize * 0.55f, 0f);
         if (icon is { } kind)
         {
             var labelWidth = label.Length * fontSize * 0.55f;
-            IconImage(face, "Icon", kind, kind == Icon.Coin ? ScreenStyle.Gold : ink, new Vector2(-labelWidth / 2f - fontSize * 0.2f, 0f), fontSize * 1.25f);
+            IconImage(face, "Icon", kind, textColor ?? Color.White, new Vector2((-labelWidth / 2f) - (fontSize * 0.2f), 0f), fontSize * 1.25f);
         }
 
-        ShadowedText(face, textName, label, fontSize, ink, textColor is null ? ScreenStyle.Darker(color, 0.7f) : Color.Clear, Center, new Vector2(textOffset, 0f),
-            new Vector2(size.X, size.Y));
+        if (textColor is { } ink)
+        {
+            Text(face, "Label", label, fontSize, ink, Center, textPosition, size);
+        }
+        else
+        {
+            ShadowedText(face, "Label", label, fontSize, Color.White, ScreenStyle.Darker(color, 0.7f), Center, textPosition, size);
+        }
+
         return button;
     }
 
