@@ -28,6 +28,10 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
     private RunType awaitType;
     private int awaitCount;
     private bool isAwait;
+
+    // Set while a module's open or close hook runs, so a continuation invoked inside that hook does not restart
+    // the pass from within itself (which would recurse without end); the pass then simply goes on.
+    private bool mInHook;
     private Dictionary<string, TS_ViewData> values = new();
 
     // Counts pass runs, so a pass that a hook replaced by a nested run of this connector stops where it stands.
@@ -78,7 +82,8 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
 
     /// <summary>
     /// Pauses the pass in progress after the calling module's hook returns. Invoking the returned continuation
-    /// resumes whatever pass is paused then; a second invocation does nothing. Invoke it only after the hook returned.
+    /// resumes whatever pass is paused then; a second invocation does nothing. Invoked inside the hook itself, it
+    /// cancels the pause and the pass goes on with the next module.
     /// </summary>
     public Action Await()
     {
@@ -95,6 +100,11 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
         }
 
         isAwait = false;
+        if (mInHook)
+        {
+            return;
+        }
+
         switch (awaitType)
         {
             case RunType.OnOpen:
@@ -183,7 +193,17 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
         var modules = gameViewAbstractModules ?? [];
         while (awaitCount < modules.Count)
         {
-            modules[awaitCount].OnOpenView(values);
+            var outer = mInHook;
+            mInHook = true;
+            try
+            {
+                modules[awaitCount].OnOpenView(values);
+            }
+            finally
+            {
+                mInHook = outer;
+            }
+
             if (run != mRunNumber)
             {
                 return;
@@ -212,7 +232,17 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
         var modules = gameViewAbstractModules ?? [];
         while (awaitCount < modules.Count)
         {
-            modules[awaitCount].OnCloseView();
+            var outer = mInHook;
+            mInHook = true;
+            try
+            {
+                modules[awaitCount].OnCloseView();
+            }
+            finally
+            {
+                mInHook = outer;
+            }
+
             if (run != mRunNumber)
             {
                 return;

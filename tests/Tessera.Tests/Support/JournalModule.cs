@@ -11,6 +11,9 @@ public class JournalModule : TS_AbstractModule
 
     public bool AwaitOnClose;
 
+    /// <summary>Invokes the continuation inside the hook that paused, before the hook returns.</summary>
+    public bool ContinueInsideHook;
+
     public Action? Continuation { get; private set; }
 
     public Dictionary<string, TS_ViewData>? LastParameters { get; private set; }
@@ -24,6 +27,10 @@ public class JournalModule : TS_AbstractModule
         if (AwaitOnOpen)
         {
             Continuation = ViewConnector!.Await();
+            if (ContinueInsideHook)
+            {
+                Continuation();
+            }
         }
     }
 
@@ -33,6 +40,10 @@ public class JournalModule : TS_AbstractModule
         if (AwaitOnClose)
         {
             Continuation = ViewConnector!.Await();
+            if (ContinueInsideHook)
+            {
+                Continuation();
+            }
         }
     }
 

@@ -58,6 +58,26 @@ public sealed class ConnectorPassTests : IDisposable
         Assert.Empty(mJournal.Calls);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AContinuationInvokedInsideThePausingHookLetsThePassGoOnOnce(bool pauseOnOpen)
+    {
+        var template = Templates.WithModules("X", mJournal, 1, 2);
+        var first = Module(template, "m1");
+        first.AwaitOnOpen = pauseOnOpen;
+        first.AwaitOnClose = !pauseOnOpen;
+        first.ContinueInsideHook = true;
+        var controller = ControllerFor(template);
+
+        var view = controller.OpenView("X")!;
+        controller.CloseView("X");
+        mStage.Engine.RunFrame();
+
+        Assert.Equal(["m1.init", "m2.init", "m1.open", "m2.open", "m1.close", "m2.close", "m1.destroy", "m2.destroy"], mJournal.Calls);
+        Assert.False(view.isOpen);
+    }
+
     [Fact]
     public void AModulePausingTheClosePassKeepsTheViewVisibleButNotOpenUntilTheContinuation()
     {
