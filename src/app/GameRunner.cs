@@ -3,6 +3,7 @@ using Loomwise.Platform;
 using Loomwise.Platform.Desktop;
 using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Input.Scripting;
+using Loomwise.Platform.Logging;
 using Loomwise.Platform.Services;
 
 namespace Loomwise.App;
@@ -35,29 +36,42 @@ internal static class GameRunner
             return ExitFailure;
         }
 
-        var services = EngineServices.CreateDesktop(new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed });
+        var log = new Logger();
+        log.AddSink(ConsoleLogSink.ForStandardError());
         ScriptedInput? script;
         try
         {
-            script = options.Script is null ? null : ScriptedInput.Load(options.Script, services.Log);
+            script = options.Script is null ? null : ScriptedInput.Load(options.Script, log);
         }
         catch (ScriptFormatException e)
         {
             errors.WriteLine(e.Message);
-            services.Dispose();
             return ExitUsage;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"script {options.Script}: {e.Message}");
-            services.Dispose();
             return ExitUsage;
         }
 
+        // The services (the saved-state store above all) start while the system makes the window: the first
+        // frame comes sooner, and neither needs the other until the engine is made.
+        var servicesOptions = new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, LogToConsole = false };
+        var starting = Task.Run(() => EngineServices.CreateDesktop(servicesOptions));
+        DesktopWindow? window = null;
+        if (!options.Headless
+            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
+        {
+            starting.GetAwaiter().GetResult().Dispose();
+            errors.WriteLine($"loomwise: {openError}");
+            return ExitFailure;
+        }
+
+        var services = starting.GetAwaiter().GetResult();
         using var engine = new Engine(new EngineOptions { Services = services });
         try
         {
-            return Play(engine, options, script, errors);
+            return Play(engine, window, options, script, errors);
         }
         catch (Exception e) when (ContentErrors.Describe(e) is { } line)
         {
@@ -72,18 +86,10 @@ internal static class GameRunner
         }
     }
 
-    private static int Play(Engine engine, LaunchOptions options, ScriptedInput? script, TextWriter errors)
+    private static int Play(Engine engine, DesktopWindow? window, LaunchOptions options, ScriptedInput? script, TextWriter errors)
     {
-        DesktopHost? host = null;
-        if (!options.Headless)
-        {
-            if (!DesktopHost.TryOpen(engine, new DesktopHostOptions { Size = options.Size }, out host, out var openError))
-            {
-                errors.WriteLine($"loomwise: {openError}");
-                return ExitFailure;
-            }
-        }
-        else if (options.Size is { } size)
+        var host = window is null ? null : DesktopHost.Attach(engine, window);
+        if (host is null && options.Size is { } size)
         {
             engine.Input.ScreenWidth = size.Width;
             engine.Input.ScreenHeight = size.Height;

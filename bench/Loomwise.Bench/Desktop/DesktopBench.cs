@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Loomwise.Platform;
 using Loomwise.Platform.Desktop;
+using Loomwise.Platform.Logging;
 using Loomwise.Platform.Services;
 using Raylib_cs;
 
@@ -135,16 +136,23 @@ internal static class DesktopBench
         return 0;
     }
 
-    /// <summary>Process start to the first frame on screen, set up as the game is: desktop services on a data dir,
-    /// the window with sound, the scene, one frame.</summary>
+    /// <summary>Process start to the first frame on screen, set up as the game's program does it: the desktop services
+    /// on a data dir start while the window (with sound) opens, then the engine, the scene and one frame.</summary>
     private static int StartEngine()
     {
         var dataDir = Directory.CreateTempSubdirectory("loomwise-bench-").FullName;
         try
         {
-            var services = EngineServices.CreateDesktop(new EngineServicesOptions { DataDir = dataDir, LogToConsole = false });
-            using var engine = new Engine(new EngineOptions { Services = services });
-            using var host = OpenHost(engine, audio: true);
+            var log = new Logger();
+            var starting = Task.Run(() => EngineServices.CreateDesktop(new EngineServicesOptions { DataDir = dataDir, Log = log, LogToConsole = false }));
+            var options = new DesktopHostOptions { Size = (Width, Height), RememberPlacement = false };
+            if (!DesktopWindow.TryOpen(options, dataDir, log, out var window, out var error))
+            {
+                throw new InvalidOperationException(error);
+            }
+
+            using var engine = new Engine(new EngineOptions { Services = starting.GetAwaiter().GetResult() });
+            using var host = DesktopHost.Attach(engine, window);
             DemoScene.Build(engine, DemoLayout.Benchmark());
             while (host.FirstFramePresentedAt is null)
             {

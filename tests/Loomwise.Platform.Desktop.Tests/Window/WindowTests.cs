@@ -113,6 +113,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_window_opened_before_its_engine_runs_it_once_attached_and_only_one_host_may_take_it()
+    {
+        using var engine = NewEngine();
+        var options = new DesktopHostOptions { Size = (640, 800), RememberPlacement = false, Audio = false };
+        Assert.True(DesktopWindow.TryOpen(options, mFolder, engine.Log, out var window, out var error), error);
+        using (window)
+        {
+            Assert.Equal((640, 800), (window.Placement.Width, window.Placement.Height));
+            using var host = DesktopHost.Attach(engine, window);
+            Assert.Equal((640, 800), (engine.Input.ScreenWidth, engine.Input.ScreenHeight));
+            host.Run(frames: 2);
+            Assert.Equal(2, host.Backend.FramesPresented);
+            Assert.Throws<InvalidOperationException>(() => DesktopHost.Attach(engine, window));
+        }
+    }
+
+    [WindowFact]
     public void A_sound_plays_for_its_length_with_or_without_a_sound_device()
     {
         using var engine = NewEngine();

@@ -91,51 +91,28 @@ public sealed class DesktopHost : IDisposable
     public static bool TryOpen(Engine engine, DesktopHostOptions options, [NotNullWhen(true)] out DesktopHost? host, [NotNullWhen(false)] out string? error)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(options);
-        host = null;
-        if (DisplayProbe.FindProblem() is { } problem)
+        if (!DesktopWindow.TryOpen(options, engine.Services.Directories.ConfigDir, engine.Log, out var window, out error))
         {
-            error = $"cannot open the window: {problem}";
+            host = null;
             return false;
         }
 
-        DesktopFont font;
-        try
-        {
-            font = DesktopFont.Load(options.FontPath ?? DesktopFont.DefaultPath, engine.Log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            error = $"cannot open the window: font {options.FontPath ?? DesktopFont.DefaultPath}: {e.Message}";
-            return false;
-        }
-
-        var placementFile = options.RememberPlacement
-            ? WindowPlacementFile.InConfigDir(engine.Services.Directories.ConfigDir, engine.Log)
-            : null;
-        var remembered = options.Size is null ? placementFile?.Load() : null;
-        var (width, height) = options.Size ?? (remembered is { } r ? (r.Width, r.Height) : (DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight));
-        var minimum = options.Size is null
-            ? options.MinimumSize
-            : (Width: Math.Min(options.MinimumSize.Width, width), Height: Math.Min(options.MinimumSize.Height, height));
-        width = Math.Max(width, minimum.Width);
-        height = Math.Max(height, minimum.Height);
-
-        OpenWindow(options, width, height, minimum, remembered);
-        if (!Raylib.IsWindowReady())
-        {
-            font.Dispose();
-            error = "cannot open the window: the system refused to create it";
-            return false;
-        }
-
-        var position = Raylib.GetWindowPosition();
-        var placement = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        host = new DesktopHost(engine, options, font, placementFile, placement);
-        engine.Input.ScreenWidth = placement.Width;
-        engine.Input.ScreenHeight = placement.Height;
-        error = null;
+        host = Attach(engine, window);
         return true;
+    }
+
+    /// <summary>Runs <paramref name="engine"/> in a window opened before it (so a program can open the window while
+    /// its services start); the host owns the window from now on.</summary>
+    /// <exception cref="InvalidOperationException">The window already has a host, or was closed.</exception>
+    public static DesktopHost Attach(Engine engine, DesktopWindow window)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(window);
+        var font = window.Adopt();
+        var host = new DesktopHost(engine, window.Options, font, window.PlacementFile, window.Placement);
+        engine.Input.ScreenWidth = window.Placement.Width;
+        engine.Input.ScreenHeight = window.Placement.Height;
+        return host;
     }
 
     /// <summary>Runs frames, paced, until the window is closed, <paramref name="frames"/> have run, or
@@ -242,55 +219,6 @@ public sealed class DesktopHost : IDisposable
 
         mBackend.Dispose();
         Raylib.CloseWindow();
-    }
-
-    private static void OpenWindow(DesktopHostOptions options, int width, int height, (int Width, int Height) minimum, WindowPlacement? remembered)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-
-        // Always-run keeps raylib from blocking inside its close check while the window is minimised: the game
-        // goes on at the background rate instead of freezing.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
-        if (options.Multisampling)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            return;
-        }
-
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
-        if (remembered is { } placement && IsOnAMonitor(placement))
-        {
-            Raylib.SetWindowPosition(placement.X, placement.Y);
-        }
-
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-    }
-
-    // A remembered position from a monitor that is gone would open the window out of sight.
-    private static bool IsOnAMonitor(WindowPlacement placement)
-    {
-        const int MinimumOverlap = 64;
-        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
-        {
-            var origin = Raylib.GetMonitorPosition(i);
-            var left = Math.Max(placement.X, (int)origin.X);
-            var top = Math.Max(placement.Y, (int)origin.Y);
-            var right = Math.Min(placement.X + placement.Width, (int)origin.X + Raylib.GetMonitorWidth(i));
-            var bottom = Math.Min(placement.Y + placement.Height, (int)origin.Y + Raylib.GetMonitorHeight(i));
-            if (right - left >= MinimumOverlap && bottom - top >= MinimumOverlap)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private WindowVisibility ObserveVisibility()
