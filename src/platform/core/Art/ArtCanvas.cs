@@ -47,22 +47,6 @@ public sealed class ArtCanvas
         Paint(p => distance(p - offset), color, d => 1f - SmoothStep(-soft, soft, d));
     }
 
-    /// <summary>Clears what lies inside the shape (anti-aliased), as a hole cut through everything painted so far.</summary>
-    public void Erase(Func<Vector2, float> distance)
-    {
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
-                if (coverage > 0f)
-                {
-                    mPremultiplied[(y * Width) + x] *= 1f - coverage;
-                }
-            }
-        }
-    }
-
     /// <summary>The picture as an RGBA8 texture (straight alpha); clear pixels carry the first colour painted, so
     /// filtered edges do not darken.</summary>
     public Texture ToTexture(string name)

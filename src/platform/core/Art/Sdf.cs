@@ -104,19 +104,6 @@ public static class Sdf
         return points;
     }
 
-    /// <summary>An arrow from <paramref name="tail"/> to <paramref name="tip"/>: a shaft, then a triangular head.</summary>
-    public static Vector2[] ArrowPoints(Vector2 tail, Vector2 tip, float shaftWidth, float headLength, float headWidth)
-    {
-        var along = tip - tail;
-        var length = along.Length();
-        var dir = length > 1e-6f ? along / length : Vector2.UnitY;
-        var side = new Vector2(-dir.Y, dir.X);
-        var neck = tip - (dir * Math.Clamp(headLength, 0f, length));
-        var s = side * (shaftWidth / 2f);
-        var h = side * (headWidth / 2f);
-        return [tail + s, neck + s, neck + h, tip, neck - h, neck - s, tail - s];
-    }
-
     /// <summary>A triangle pointing along the tangent at the end of an arc, for curved arrows.</summary>
     public static Vector2[] ArcArrowHead(Vector2 centre, float radius, float endDegrees, bool anticlockwise, float length, float width)
     {
@@ -144,7 +131,7 @@ public static class Sdf
     /// <summary>The shape grown outward by <paramref name="amount"/> pixels (an outline's outer edge).</summary>
     public static Func<Vector2, float> Grow(Func<Vector2, float> shape, float amount) => p => shape(p) - amount;
 
-    public static Vector2 OnCircle(float radius, float degrees)
+    private static Vector2 OnCircle(float radius, float degrees)
     {
         var rad = degrees * (MathF.PI / 180f);
         return new Vector2(radius * MathF.Cos(rad), radius * MathF.Sin(rad));

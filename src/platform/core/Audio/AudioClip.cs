@@ -38,10 +38,6 @@ public sealed class AudioClip
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
-    /// <summary>A clip of a copy of <paramref name="samples"/>.</summary>
-    public static AudioClip FromSamples(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1) =>
-        new(name, samples.ToArray(), sampleRate, channels);
-
     /// <summary>Reads a WAV file (PCM of 8, 16, 24 or 32 bits, or 32/64-bit float); the clip is named after the file.</summary>
     /// <exception cref="AudioFileException">The file is missing, unreadable or not a WAV file we can play.</exception>
     public static AudioClip LoadWav(string path)

@@ -75,19 +75,6 @@ public sealed class ShapeMesh
         return Band(radius - (thickness / 2f), radius + (thickness / 2f), startDegrees, closed ? 360f : sweepDegrees, Math.Max(1, segments), closed, plane);
     }
 
-    /// <summary>A regular polygon whose first corner points along +v, turned by <paramref name="rotationDegrees"/>.</summary>
-    public static ShapeMesh RegularPolygon(int sides, float radius, float rotationDegrees = 0f, ShapePlane plane = ShapePlane.XY)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(sides, 3);
-        var corners = new Vector2[sides];
-        for (var k = 0; k < sides; k++)
-        {
-            corners[k] = OnCircle(radius, 90f + rotationDegrees + (k * 360f / sides));
-        }
-
-        return Polygon(corners, plane);
-    }
-
     /// <summary>The filled outline through <paramref name="points"/> in order; it may be concave but must not cross itself.</summary>
     public static ShapeMesh Polygon(IReadOnlyList<Vector2> points, ShapePlane plane = ShapePlane.XY)
     {
