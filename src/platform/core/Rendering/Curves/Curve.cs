@@ -16,8 +16,6 @@ public sealed class Curve
         Keys = keys;
     }
 
-    public static Curve Constant(float value) => new(new CurveKey(0f, value));
-
     /// <summary>From <paramref name="from"/> at time 0 to <paramref name="to"/> at time 1.</summary>
     public static Curve Linear(float from, float to) => new(new CurveKey(0f, from), new CurveKey(1f, to));
 

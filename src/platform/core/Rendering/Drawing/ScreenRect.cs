@@ -28,7 +28,4 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
     /// <summary>The smallest rectangle that holds both.</summary>
     public ScreenRect Union(ScreenRect other) =>
         FromCorners(Math.Min(X, other.X), Math.Min(Y, other.Y), Math.Max(Right, other.Right), Math.Max(Top, other.Top));
-
-    /// <summary>The same rectangle measured from the top-left corner of a screen of this height (as raylib's scissor wants).</summary>
-    public ScreenRect FlippedY(float screenHeight) => new(X, screenHeight - Top, Width, Height);
 }
