@@ -376,8 +376,14 @@ public sealed class AutoPlayer : IInputSource
 
         if (!mFinger.IsHeld)
         {
-            // The finger was lifted to move it off the UI or back into the window; the free end stays where it is.
-            PressNear(camera, line.GetLastPos());
+            // The finger was lifted before it reached the UI or the window's edge; it comes down again in the middle
+            // of the window, with the most room around it, and the free end stays where it is.
+            var input = mEngine.Input;
+            if (mScreens.BoardPointNear(new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.5f)) is { } middle)
+            {
+                mFinger.Hold(middle);
+            }
+
             return;
         }
 
