@@ -53,6 +53,30 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingANodeOffDisablesItsOwnComponentsAndTheChildrenThatAreOnButNotOnesAlreadyOff()
+    {
+        Recorder.Calls.Clear();
+        var parent = new Node("p");
+        parent.AddComponent<Recorder>().Tag = "p";
+        var on = new Node("on", parent);
+        on.AddComponent<Recorder>().Tag = "on";
+        var off = new Node("off", parent);
+        off.AddComponent<Recorder>().Tag = "off";
+        off.SetActive(false);
+        mEngine.RunFrame(0.001f);
+
+        Recorder.Calls.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "p.OnDisable", "on.OnDisable" }, Recorder.Calls);
+        mEngine.RunFrame(0.02f);
+        Assert.Equal(new[] { "p.OnDisable", "on.OnDisable" }, Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.OnEnable", "on.OnEnable" }, Recorder.Calls);
+    }
+
+    [Fact]
     public void StartRunsOnceBeforeFirstUpdateEvenWhenEnabledLater()
     {
         Recorder.Calls.Clear();
