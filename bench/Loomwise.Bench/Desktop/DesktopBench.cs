@@ -59,9 +59,9 @@ internal static class DesktopBench
         }
 
         var times = new double[frames];
+        var cpu = ProcessorTime();
         var collections = GC.CollectionCount(0);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var cpu = ProcessorTime();
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -69,8 +69,8 @@ internal static class DesktopBench
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        var cpuPerFrame = (ProcessorTime() - cpu).TotalMilliseconds / frames;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var cpuPerFrame = (ProcessorTime() - cpu).TotalMilliseconds / frames;
         Report("frame-ms", Median(times));
         Report("cpu-ms-per-frame", cpuPerFrame);
         Report("alloc-bytes-per-frame", (double)bytes / frames);
