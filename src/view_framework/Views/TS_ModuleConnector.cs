@@ -180,12 +180,18 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
     /// <summary>The close pass calls <see cref="TS_AbstractView._directClose"/> itself once every module has closed.</summary>
     protected override bool _closeHook() => false;
 
-    private void RunOpenPass()
+    private void RunOpenPass() => RunPass(RunType.OnOpen);
+
+    private void RunClosePass() => RunPass(RunType.OnClose);
+
+    // One open or close pass: resumes after the module that paused when the pass kind is unchanged, else starts
+    // from the first module; stops when a module pauses or when a hook started another pass meanwhile.
+    private void RunPass(RunType kind)
     {
         isAwait = false;
-        if (awaitType != RunType.OnOpen)
+        if (awaitType != kind)
         {
-            awaitType = RunType.OnOpen;
+            awaitType = kind;
             awaitCount = 0;
         }
 
@@ -197,7 +203,14 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
             mInHook = true;
             try
             {
-                modules[awaitCount].OnOpenView(values);
+                if (kind == RunType.OnOpen)
+                {
+                    modules[awaitCount].OnOpenView(values);
+                }
+                else
+                {
+                    modules[awaitCount].OnCloseView();
+                }
             }
             finally
             {
@@ -217,45 +230,9 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
         }
 
         awaitCount = 0;
-    }
-
-    private void RunClosePass()
-    {
-        isAwait = false;
-        if (awaitType != RunType.OnClose)
+        if (kind == RunType.OnClose)
         {
-            awaitType = RunType.OnClose;
-            awaitCount = 0;
+            _directClose();
         }
-
-        var run = ++mRunNumber;
-        var modules = gameViewAbstractModules ?? [];
-        while (awaitCount < modules.Count)
-        {
-            var outer = mInHook;
-            mInHook = true;
-            try
-            {
-                modules[awaitCount].OnCloseView();
-            }
-            finally
-            {
-                mInHook = outer;
-            }
-
-            if (run != mRunNumber)
-            {
-                return;
-            }
-
-            awaitCount++;
-            if (isAwait)
-            {
-                return;
-            }
-        }
-
-        awaitCount = 0;
-        _directClose();
     }
 }
