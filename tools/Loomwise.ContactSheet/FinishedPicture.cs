@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Numerics;
+using GameCore.Scenes;
+
+namespace Loomwise.ContactSheet;
+
+/// <summary>
+/// A shape as it looks when every step is done, drawn from its file: each step's strings as the straight connection
+/// lines the game lays for finished steps (beside each nail on the side its winding asks for), in the step's colour,
+/// over the nails on the board's colour, the nails framed to fill the picture.
+/// </summary>
+internal static class FinishedPicture
+{
+    public static readonly Vector4 Board = Hex("#2B2D42");
+    private static readonly Vector4 NailColour = Hex("#F2EEE6");
+
+    /// <summary>Draws <paramref name="rShape"/> into the square at <paramref name="rTopLeft"/> of side <paramref name="rSide"/> pixels.</summary>
+    public static void Draw(Raster rRaster, ShapeDefinition rShape, Vector2 rTopLeft, float rSide)
+    {
+        rRaster.FillRect(rTopLeft.X, rTopLeft.Y, rSide, rSide, Board);
+        var positions = rShape.Nails.ToDictionary(n => n.Name, n => new Vector2(n.X, n.Y), StringComparer.Ordinal);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in positions.Values)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        // The nails fill the picture but for a margin of a tenth of its side; y grows upward on the board.
+        var extent = MathF.Max(MathF.Max(max.X - min.X, max.Y - min.Y), 1f);
+        var scale = rSide * 0.8f / extent;
+        var centre = (min + max) / 2f;
+        var middle = rTopLeft + new Vector2(rSide / 2f);
+        Vector2 ToPixels(Vector2 board) => middle + new Vector2((board.X - centre.X) * scale, -(board.Y - centre.Y) * scale);
+
+        foreach (var step in rShape.Steps)
+        {
+            var colour = Hex(step.Color);
+            var width = MathF.Max(1.2f, step.LineWidth * scale * 0.7f);
+            for (var j = 0; j + 1 < step.Sequence.Count; j++)
+            {
+                var (a, b) = EndPoints(positions, step, j);
+                rRaster.Stroke(ToPixels(a), ToPixels(b), width, colour);
+            }
+        }
+
+        var nailRadius = MathF.Max(1.2f, 0.1f * scale);
+        foreach (var p in positions.Values)
+        {
+            rRaster.Disc(ToPixels(p), nailRadius, NailColour);
+        }
+    }
+
+    /// <summary>Parses "#RRGGBB" (or "#RRGGBBAA") into a colour with components from 0 to 1.</summary>
+    public static Vector4 Hex(string rText)
+    {
+        var text = rText.TrimStart('#');
+        float Part(int i) => int.Parse(text.AsSpan(i * 2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f;
+        return new Vector4(Part(0), Part(1), Part(2), text.Length >= 8 ? Part(3) : 1f);
+    }
+
+    // The ends of connection j of a step: beside each nail, to the left of the direction of travel for clockwise types and
+    // to the right for anticlockwise ones, by the step's contact offset, as the game lays a finished step.
+    private static (Vector2 A, Vector2 B) EndPoints(Dictionary<string, Vector2> rPositions, StepDefinition rStep, int j)
+    {
+        var first = rStep.Sequence[j];
+        var second = rStep.Sequence[j + 1];
+        var a = rPositions[first.Nail];
+        var b = rPositions[second.Nail];
+        var u = b - a;
+        var length = u.Length();
+        var right = length <= 1e-5f ? Vector2.Zero : new Vector2(u.Y, -u.X) / length;
+        return (a + (right * Side(first.TwineType, rStep.OffsetValue)), b + (right * Side(second.TwineType, rStep.OffsetValue)));
+    }
+
+    // Clockwise types are 0, 2, 4 and 5.
+    private static float Side(int rType, float rOffset) => rType is 0 or 2 or 4 or 5 ? -rOffset : rOffset;
+}

@@ -1,0 +1,3 @@
+using Loomwise.ContactSheet;
+
+return ContactSheetCommand.Run(args, Console.Out, Console.Error);
