@@ -65,7 +65,7 @@ public sealed class ShapeBuilderTests
     }
 
     [Fact]
-    public void TheBoardIsCentredOnTheOverviewAndFramed()
+    public void TheBoardIsPlacedUnderTheOverviewClearOfTheScreensButtons()
     {
         var s = new ShapeBuilder("Offset");
         var a = s.Nail(10, 20);
@@ -73,10 +73,12 @@ public sealed class ShapeBuilderTests
         var c = s.Nail(12, 23);
         var shape = s.Step("#E94F37", a, b, c, a).Build();
 
+        // Centred across the screen; a little below the middle, since the level card takes the top of the screen.
         Assert.Equal(0, shape.Nails.Min(n => n.X) + shape.Nails.Max(n => n.X), 2);
-        Assert.Equal(0, shape.Nails.Min(n => n.Y) + shape.Nails.Max(n => n.Y), 2);
+        Assert.Equal(-shape.MaxCameraValue * 0.25, shape.Nails.Min(n => n.Y) + shape.Nails.Max(n => n.Y), 2);
         Assert.All(shape.Nails, n => Assert.Equal(Math.Round(n.X, 2), n.X));
         Assert.Equal(-2.17, shape.Nails[0].X);
+        Assert.All(shape.Nails, n => Assert.InRange(n.Y, -0.75 * shape.MaxCameraValue, 0.5 * shape.MaxCameraValue));
         Assert.True(shape.MinCameraValue < shape.MaxCameraValue);
         Assert.Empty(ShapeValidator.Validate(shape, "offset"));
     }
@@ -108,7 +110,8 @@ public sealed class ShapeBuilderTests
             .Scatter([new Point(0, 0), new Point(0, -3.1), new Point(2.8, 2.8), new Point(0, 9)])
             .Build();
 
+        // Only the square's centre is clear of its sides; the others stand on a side, in a corner or off the board.
         Assert.Equal(5, shape.Nails.Count);
-        Assert.Equal((0.0, 0.0), (shape.Nails[4].X, shape.Nails[4].Y));
+        Assert.Equal(((shape.Nails[0].X + shape.Nails[2].X) / 2, (shape.Nails[0].Y + shape.Nails[2].Y) / 2), (shape.Nails[4].X, shape.Nails[4].Y));
     }
 }

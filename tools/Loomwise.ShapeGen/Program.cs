@@ -2,6 +2,8 @@ using Loomwise.ShapeGen;
 using Loomwise.ShapeGen.Catalog;
 
 // Regenerates the shape files from the pattern catalogue: `dotnet run --project tools/Loomwise.ShapeGen [-- --out DIR]`.
+// With --play-script N FILE it writes instead an input script that plays shape N (from 1) to the end in the game.
+const string usage = "usage: Loomwise.ShapeGen [--out DIR] | --play-script N FILE";
 string? folder = null;
 for (var i = 0; i < args.Length; i++)
 {
@@ -9,9 +11,13 @@ for (var i = 0; i < args.Length; i++)
     {
         folder = args[++i];
     }
+    else if (args[i] == "--play-script" && i + 2 < args.Length && args.Length == 3)
+    {
+        return PlayScript(args[i + 1], args[i + 2]);
+    }
     else
     {
-        Console.Error.WriteLine($"usage: Loomwise.ShapeGen [--out DIR]; unknown argument \"{args[i]}\"");
+        Console.Error.WriteLine($"{usage}; unexpected argument \"{args[i]}\"");
         return 2;
     }
 }
@@ -44,4 +50,20 @@ catch (InvalidOperationException error)
 {
     Console.Error.WriteLine(error.Message);
     return 1;
+}
+
+static int PlayScript(string number, string file)
+{
+    var shapes = ShapeCatalog.Build();
+    if (!int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+        || n < 1 || n > shapes.Count)
+    {
+        Console.Error.WriteLine($"--play-script: \"{number}\" is not a shape number from 1 to {shapes.Count}");
+        return 2;
+    }
+
+    var paths = Loomwise.ShapeGen.Rules.RopeRehearsal.FreeEndPaths(shapes[n - 1]);
+    File.WriteAllText(file, Loomwise.ShapeGen.Json.PlayScriptWriter.Write(n - 1, paths));
+    Console.WriteLine($"wrote a script that plays {shapes[n - 1].Name} to {file}");
+    return 0;
 }

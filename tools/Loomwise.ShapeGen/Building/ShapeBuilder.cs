@@ -65,10 +65,10 @@ public sealed class ShapeBuilder
         var maxX = mPoints.Max(p => p.X);
         var minY = mPoints.Min(p => p.Y);
         var maxY = mPoints.Max(p => p.Y);
-        var centre = new Point((minX + maxX) / 2.0, (minY + maxY) / 2.0);
+        var (min, max, centreY) = CameraFraming.For(maxX - minX, maxY - minY);
+        var centre = new Point((minX + maxX) / 2.0, ((minY + maxY) / 2.0) - centreY);
         var placed = mPoints.Select(p => new Point(Round(p.X - centre.X), Round(p.Y - centre.Y))).ToArray();
         var steps = mSteps.Select((s, i) => BuildStep(s, i, placed)).ToArray();
-        var (min, max) = CameraFraming.For(placed.Max(p => Math.Abs(p.X)), placed.Max(p => Math.Abs(p.Y)));
         var all = placed.Concat(SpareNails(placed, steps, centre)).ToArray();
         var nails = all.Select((p, i) => new BoardNail($"n{i}", p.X, p.Y)).ToArray();
         var shape = new ShapeDefinition(mName, min, max, steps.Length, nails, steps);
@@ -134,26 +134,26 @@ public sealed class ShapeBuilder
         const double spareSpacing = 0.9;
         const double spareClearance = 0.35;
         var lines = new List<(Point A, Point B)>();
-        foreach (var step in steps)
+        for (var s = 0; s < steps.Count; s++)
         {
-            for (var i = 0; i + 1 < step.Sequence.Count; i++)
+            var path = mSteps[s].Path;
+            var sequence = steps[s].Sequence;
+            for (var i = 0; i + 1 < path.Length; i++)
             {
-                var from = step.Sequence[i];
-                var to = step.Sequence[i + 1];
-                var a = placed[int.Parse(from.Nail[1..], System.Globalization.CultureInfo.InvariantCulture)];
-                var b = placed[int.Parse(to.Nail[1..], System.Globalization.CultureInfo.InvariantCulture)];
+                var a = placed[path[i].Nail];
+                var b = placed[path[i + 1].Nail];
                 lines.Add((a, b));
-                lines.Add(RopeGeometry.RopeLine(a, TwineTypes.WindOf(from.Type), b, TwineTypes.WindOf(to.Type), step.OffsetValue));
+                lines.Add(RopeGeometry.RopeLine(a, TwineTypes.WindOf(sequence[i].Type), b, TwineTypes.WindOf(sequence[i + 1].Type), steps[s].OffsetValue));
             }
         }
 
-        var maxX = placed.Max(p => Math.Abs(p.X));
-        var maxY = placed.Max(p => Math.Abs(p.Y));
+        var (minX, maxX) = (placed.Min(p => p.X), placed.Max(p => p.X));
+        var (minY, maxY) = (placed.Min(p => p.Y), placed.Max(p => p.Y));
         var kept = new List<Point>();
         foreach (var raw in mScatter)
         {
             var p = new Point(Round(raw.X - centre.X), Round(raw.Y - centre.Y));
-            var fits = Math.Abs(p.X) <= maxX && Math.Abs(p.Y) <= maxY
+            var fits = p.X >= minX && p.X <= maxX && p.Y >= minY && p.Y <= maxY
                 && placed.Concat(kept).All(q => Point.Distance(p, q) >= spareSpacing)
                 && lines.All(l => RopeGeometry.DistanceToSegment(p, l.A, l.B) >= spareClearance);
             if (fits)

@@ -27,8 +27,14 @@ public static class ContentLimits
     /// </summary>
     public const double MinCircleRoom = 1.0;
 
-    /// <summary>Board margin kept inside the overview, above and below the nails (the HUD covers the screen's edges).</summary>
-    public const double VerticalMargin = 1.0;
+    /// <summary>
+    /// How high a nail may stand in the overview, as a share of the view size above the camera: the in-game screen's
+    /// level card covers the top quarter of the screen, and a nail under it could be neither seen nor pressed.
+    /// </summary>
+    public const double OverviewTop = 0.5;
+
+    /// <summary>How low a nail may stand in the overview, as a share of the view size below the camera: clear of the corner buttons.</summary>
+    public const double OverviewBottom = 0.75;
 
     /// <summary>Board margin kept inside the overview, left and right of the nails.</summary>
     public const double HorizontalMargin = 0.4;

@@ -23,6 +23,9 @@ public static class RopeRehearsal
     private const double Overshoot = 0.25;
 
     private const double CountedTurn = 210.0;
+
+    /// <summary>How far past the counted turn the free end keeps circling an end nail, so a player that rounds differently still finishes.</summary>
+    private const double EndMargin = 20.0;
     private const int MaxFrames = 200_000;
 
     public static IReadOnlyList<string> Rehearse(ShapeDefinition shape, string source)
@@ -46,6 +49,29 @@ public static class RopeRehearsal
         return faults;
     }
 
+    /// <summary>
+    /// The free end's position on every frame of the rehearsal, one list per step: the moves a simple player makes
+    /// to finish the shape, starting on each step's start nail.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The rehearsal of a step fails.</exception>
+    public static IReadOnlyList<IReadOnlyList<Point>> FreeEndPaths(ShapeDefinition shape)
+    {
+        var positions = shape.Nails.GroupBy(n => n.Name).ToDictionary(g => g.Key, g => g.First().Position, StringComparer.Ordinal);
+        var paths = new List<IReadOnlyList<Point>>();
+        foreach (var step in shape.Steps)
+        {
+            var player = new Player(shape, step, positions);
+            if (player.Play() is { } fault)
+            {
+                throw new InvalidOperationException($"shape \"{shape.Name}\": sequence[{fault.Index}]: {fault.Message}");
+            }
+
+            paths.Add(player.Trace);
+        }
+
+        return paths;
+    }
+
     /// <summary>The rope of one step: the current segment's root nail, its winding record and the free end.</summary>
     private sealed class Player(ShapeDefinition shape, ShapeStep step, IReadOnlyDictionary<string, Point> positions)
     {
@@ -60,6 +86,9 @@ public static class RopeRehearsal
         private Point mLastNailDir;
         private int mFrames;
 
+        /// <summary>The free end on every frame played so far.</summary>
+        public List<Point> Trace { get; } = [];
+
         public (int Index, string Message)? Play()
         {
             var sequence = step.Sequence;
@@ -67,6 +96,7 @@ public static class RopeRehearsal
             mRoot = positions[mRootName];
             mRootWind = TwineTypes.WindOf(sequence[0].Type);
             mFree = mRoot;
+            Trace.Add(mFree);
             for (var i = 1; i < sequence.Count; i++)
             {
                 var message = MeetTarget(i);
@@ -156,7 +186,7 @@ public static class RopeRehearsal
             while (true)
             {
                 var caught = mRootName == name;
-                var wound = !countTurn || mSum > CountedTurn;
+                var wound = !countTurn || mSum > CountedTurn + (leave is null ? EndMargin : 0);
                 var there = leave is null || Remaining(angle, Math.Atan2(leave.Value.Y, leave.Value.X), sign) <= Math.Abs(turn);
                 if (caught && wound && there)
                 {
@@ -196,6 +226,8 @@ public static class RopeRehearsal
             {
                 return "the rehearsal ran too long";
             }
+
+            Trace.Add(mFree);
 
             var start = RootContact();
             var back = start - mFree;

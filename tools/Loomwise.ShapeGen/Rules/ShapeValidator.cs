@@ -99,10 +99,11 @@ public static partial class ShapeValidator
         var halfWidth = shape.MaxCameraValue * ContentLimits.ScreenAspect;
         foreach (var nail in shape.Nails)
         {
-            if (Math.Abs(nail.Y) + ContentLimits.VerticalMargin > shape.MaxCameraValue + 1e-9
+            if (nail.Y > (shape.MaxCameraValue * ContentLimits.OverviewTop) + 1e-9
+                || nail.Y < (-shape.MaxCameraValue * ContentLimits.OverviewBottom) - 1e-9
                 || Math.Abs(nail.X) + ContentLimits.HorizontalMargin > halfWidth + 1e-9)
             {
-                fault("maxCameraValue", $"the overview does not show nail {nail.Name} with its margin");
+                fault("maxCameraValue", $"the overview does not show nail {nail.Name} clear of the screen's edges and buttons");
                 return;
             }
         }
