@@ -2,14 +2,15 @@ using System.Globalization;
 
 namespace Loomwise.App;
 
-/// <summary>What --autoplay asked the built-in player to solve: every shape, or the shape with one index.</summary>
-internal readonly record struct AutoplayChoice(int? ShapeIndex)
+/// <summary>What --autoplay asked the built-in player to solve: every shape, or one shape by its number (counted
+/// from 1, as the gallery numbers shapes).</summary>
+internal readonly record struct AutoplayChoice(int? ShapeNumber)
 {
     public static readonly AutoplayChoice All = new(null);
 
-    public bool AllShapes => ShapeIndex is null;
+    public bool AllShapes => ShapeNumber is null;
 
-    /// <summary>"all" or a shape index (0 or more); null for anything else.</summary>
+    /// <summary>"all" or a shape number (1 or more); null for anything else.</summary>
     public static AutoplayChoice? Parse(string text)
     {
         if (string.Equals(text, "all", StringComparison.OrdinalIgnoreCase))
@@ -17,8 +18,10 @@ internal readonly record struct AutoplayChoice(int? ShapeIndex)
             return All;
         }
 
-        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index) ? new AutoplayChoice(index) : null;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= 1
+            ? new AutoplayChoice(number)
+            : null;
     }
 
-    public override string ToString() => ShapeIndex is { } index ? index.ToString(CultureInfo.InvariantCulture) : "all";
+    public override string ToString() => ShapeNumber is { } number ? number.ToString(CultureInfo.InvariantCulture) : "all";
 }

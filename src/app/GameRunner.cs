@@ -115,15 +115,8 @@ internal static class GameRunner
                 engine.AddInputSource(new ScriptHooks(engine, script));
             }
 
-            // --autoplay N counts shapes from 1, as the gallery shows them.
-            if (options.Autoplay?.ShapeIndex == 0)
-            {
-                errors.WriteLine("loomwise: --autoplay counts shapes from 1, as the gallery does.");
-                return ExitUsage;
-            }
-
             var autoplay = options.Autoplay is { } choice
-                ? AutoplaySession.Start(engine, choice.ShapeIndex - 1, host is not null, Console.Out)
+                ? AutoplaySession.Start(engine, choice.ShapeNumber - 1, host is not null, Console.Out)
                 : null;
             Func<bool>? stop = autoplay is null ? null : () => autoplay.ShouldStop;
 

@@ -41,13 +41,13 @@ internal static class LoomwiseCommand
         var script = new Option<string?>("--script") { Description = "Feed input from a JSON Lines script." };
         var stateOut = new Option<string?>("--state-out") { Description = "Write the game state as JSON at exit." };
         var shapes = new Option<string?>("--shapes") { Description = "Play the shape files in DIR instead of the built-in ones." };
-        var autoplay = new Option<string?>("--autoplay") { Description = "Let the built-in player solve shape N, or all shapes." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the built-in player solve shape N (from 1, as the gallery counts), or all shapes." };
         autoplay.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string?>();
             if (text is not null && AutoplayChoice.Parse(text) is null)
             {
-                r.AddError($"--autoplay '{text}' is neither 'all' nor a shape index (0 or more).");
+                r.AddError($"--autoplay '{text}' is neither 'all' nor a shape number (1 or more, as the gallery counts).");
             }
         });
 

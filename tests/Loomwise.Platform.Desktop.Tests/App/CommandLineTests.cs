@@ -18,7 +18,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seed 1.5", "--seed '1.5' is not a whole number")]
     [InlineData("--size 10x10", "--size '10x10' is not WxH")]
     [InlineData("--size wide", "--size 'wide' is not WxH")]
-    [InlineData("--autoplay some", "--autoplay 'some' is neither 'all' nor a shape index")]
+    [InlineData("--autoplay some", "--autoplay 'some' is neither 'all' nor a shape number")]
+    [InlineData("--autoplay 0", "--autoplay '0' is neither 'all' nor a shape number (1 or more")]
     [InlineData("--colour blue", "'--colour'")]
     [InlineData("--headless", "a headless run needs --frames N")]
     [InlineData("--headless --frames 3 --screenshot shot.png", "--screenshot needs the window")]
@@ -35,17 +36,18 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData("all", null)]
     [InlineData("ALL", null)]
-    [InlineData("0", 0)]
+    [InlineData("1", 1)]
     [InlineData("12", 12)]
-    public void Autoplay_takes_all_or_a_shape_index(string text, int? index)
+    public void Autoplay_takes_all_or_a_shape_number_from_1(string text, int? number)
     {
         var choice = AutoplayChoice.Parse(text);
         Assert.NotNull(choice);
-        Assert.Equal(index, choice.Value.ShapeIndex);
-        Assert.Equal(index is null, choice.Value.AllShapes);
+        Assert.Equal(number, choice.Value.ShapeNumber);
+        Assert.Equal(number is null, choice.Value.AllShapes);
     }
 
     [Theory]
+    [InlineData("0")]
     [InlineData("-1")]
     [InlineData("+3")]
     [InlineData("1e2")]
