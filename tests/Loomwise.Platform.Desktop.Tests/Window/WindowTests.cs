@@ -1,6 +1,8 @@
 using System.Numerics;
+using Loomwise.App;
 using Loomwise.Bench.Desktop;
 using Loomwise.Platform.Audio;
+using Loomwise.Platform.Input.Scripting;
 using Loomwise.Platform.Services;
 using Raylib_cs;
 
@@ -21,7 +23,7 @@ public sealed class WindowTests : IDisposable
     public void The_demo_board_its_title_and_its_button_reach_the_screen_where_the_scene_puts_them()
     {
         var layout = DemoLayout.Small();
-        var shot = Capture(layout, frames: 10, out _);
+        var shot = Capture(layout, frames: 10);
 
         Assert.Equal((Width, Height), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColors() > 8, $"only {shot.DistinctColors()} colours: the frame looks blank");
@@ -41,6 +43,20 @@ public sealed class WindowTests : IDisposable
         Assert.True(labelPixels > 40, $"{labelPixels} white pixels where the button's label should be");
         var titlePixels = shot.Count(20, (int)(DemoScene.TitleCentreBelowTop / 2f) - 30, Width - 40, 60, DemoScene.TextColor, tolerance: 40);
         Assert.True(titlePixels > 300, $"{titlePixels} white pixels where the title should be");
+    }
+
+    [WindowFact]
+    public void A_scripted_click_in_the_window_reaches_the_button_through_the_input_path()
+    {
+        using var engine = NewEngine();
+        using var host = Open(engine, (Width, Height));
+        var button = DemoScene.Build(engine, DemoLayout.Small());
+        var script = ScriptedInput.Parse(["{\"frame\":3,\"click\":\"PlayBtn\"}", "{\"frame\":6,\"click\":\"PlayBtn/Label\"}"], engine.Log);
+        engine.AddInputSource(new ScriptHooks(engine, script));
+
+        host.Run(frames: 10);
+
+        Assert.Equal(2, button.Clicks);
     }
 
     [WindowFact]
@@ -146,13 +162,13 @@ public sealed class WindowTests : IDisposable
         Assert.False(source.IsPlaying);
     }
 
-    private Screenshot Capture(DemoLayout layout, int frames, out DemoButton button)
+    private Screenshot Capture(DemoLayout layout, int frames)
     {
         var path = Path.Combine(mFolder, "demo.png");
         using var engine = NewEngine();
         using (var host = Open(engine, (Width, Height)))
         {
-            button = DemoScene.Build(engine, layout);
+            DemoScene.Build(engine, layout);
             host.Run(frames);
             Assert.True(host.TrySaveScreenshot(path, out var error), error);
         }
