@@ -1,47 +1,54 @@
+using System.Globalization;
 using Loomwise.ShapeGen;
 using Loomwise.ShapeGen.Catalog;
+using Loomwise.ShapeGen.Json;
+using Loomwise.ShapeGen.Model;
+using Loomwise.ShapeGen.Rules;
 
 // Regenerates the shape files from the pattern catalogue: `dotnet run --project tools/Loomwise.ShapeGen [-- --out DIR]`.
-// With --play-script N FILE it writes instead an input script that plays shape N (from 1) to the end in the game.
-const string usage = "usage: Loomwise.ShapeGen [--out DIR] | --play-script N FILE";
+// With --play-script N FILE it writes instead an input script that plays shape N (from 1) to the end in the game,
+// choosing gallery picture K (from 0; by default N - 1).
+const string usage = "usage: Loomwise.ShapeGen [--out DIR] | --play-script N FILE [--picture K]";
 string? folder = null;
+string? playNumber = null;
+string? playFile = null;
+string? picture = null;
 for (var i = 0; i < args.Length; i++)
 {
-    if (args[i] == "--out" && i + 1 < args.Length)
+    var hasValue = i + 1 < args.Length;
+    switch (args[i])
     {
-        folder = args[++i];
+        case "--out" when hasValue:
+            folder = args[++i];
+            break;
+        case "--play-script" when i + 2 < args.Length:
+            playNumber = args[++i];
+            playFile = args[++i];
+            break;
+        case "--picture" when hasValue:
+            picture = args[++i];
+            break;
+        default:
+            Console.Error.WriteLine($"{usage}; unexpected argument \"{args[i]}\"");
+            return 2;
     }
-    else if (args[i] == "--play-script" && i + 2 < args.Length && args.Length == 3)
-    {
-        return PlayScript(args[i + 1], args[i + 2]);
-    }
-    else
-    {
-        Console.Error.WriteLine($"{usage}; unexpected argument \"{args[i]}\"");
-        return 2;
-    }
-}
-
-if (folder is null)
-{
-    var root = new DirectoryInfo(Environment.CurrentDirectory);
-    while (root is not null && !File.Exists(Path.Combine(root.FullName, "Loomwise.slnx")))
-    {
-        root = root.Parent;
-    }
-
-    if (root is null)
-    {
-        Console.Error.WriteLine("no Loomwise.slnx in this folder or above it; run from the repository or pass --out DIR");
-        return 2;
-    }
-
-    folder = Path.Combine(root.FullName, "content", "shapes");
 }
 
 try
 {
     var shapes = ShapeCatalog.Build();
+    if (playNumber is not null)
+    {
+        return WritePlayScript(shapes, playNumber, playFile!, picture);
+    }
+
+    folder ??= DefaultFolder();
+    if (folder is null)
+    {
+        Console.Error.WriteLine("no Loomwise.slnx in this folder or above it; run from the repository or pass --out DIR");
+        return 2;
+    }
+
     ShapeGenerator.WriteFolder(folder, shapes);
     Console.WriteLine($"wrote {shapes.Count} shapes to {folder}");
     return 0;
@@ -51,19 +58,39 @@ catch (InvalidOperationException error)
     Console.Error.WriteLine(error.Message);
     return 1;
 }
-
-static int PlayScript(string number, string file)
+catch (Exception error) when (error is IOException or UnauthorizedAccessException)
 {
-    var shapes = ShapeCatalog.Build();
-    if (!int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
-        || n < 1 || n > shapes.Count)
+    Console.Error.WriteLine($"cannot write {playFile ?? folder}: {error.Message}");
+    return 1;
+}
+
+static string? DefaultFolder()
+{
+    var root = new DirectoryInfo(Environment.CurrentDirectory);
+    while (root is not null && !File.Exists(Path.Combine(root.FullName, "Loomwise.slnx")))
+    {
+        root = root.Parent;
+    }
+
+    return root is null ? null : Path.Combine(root.FullName, "content", "shapes");
+}
+
+static int WritePlayScript(IReadOnlyList<ShapeDefinition> shapes, string number, string file, string? picture)
+{
+    if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > shapes.Count)
     {
         Console.Error.WriteLine($"--play-script: \"{number}\" is not a shape number from 1 to {shapes.Count}");
         return 2;
     }
 
-    var paths = Loomwise.ShapeGen.Rules.RopeRehearsal.FreeEndPaths(shapes[n - 1]);
-    File.WriteAllText(file, Loomwise.ShapeGen.Json.PlayScriptWriter.Write(n - 1, paths));
+    var k = n - 1;
+    if (picture is not null && !int.TryParse(picture, NumberStyles.None, CultureInfo.InvariantCulture, out k))
+    {
+        Console.Error.WriteLine($"--picture: \"{picture}\" is not a picture number from 0");
+        return 2;
+    }
+
+    File.WriteAllText(file, PlayScriptWriter.Write(k, RopeRehearsal.FreeEndPaths(shapes[n - 1])));
     Console.WriteLine($"wrote a script that plays {shapes[n - 1].Name} to {file}");
     return 0;
 }

@@ -44,13 +44,10 @@ public sealed class ShapeBuilder
         return this;
     }
 
-    /// <summary>Adds a step whose rope goes along <paramref name="path"/>; start and end directions follow the path.</summary>
-    public ShapeBuilder Step(string color, params Visit[] path) => Step(color, path, null, null);
-
-    /// <summary>Adds a step, with the start and end directions given where the pattern wants a particular one.</summary>
-    public ShapeBuilder Step(string color, IReadOnlyList<Visit> path, Wind? start, Wind? end, double lineWidth = DefaultLineWidth)
+    /// <summary>Adds a step whose rope goes along <paramref name="path"/> in the given colour.</summary>
+    public ShapeBuilder Step(string color, params Visit[] path)
     {
-        mSteps.Add(new PendingStep(color, path.ToArray(), start, end, lineWidth));
+        mSteps.Add(new PendingStep(color, path));
         return this;
     }
 
@@ -113,8 +110,8 @@ public sealed class ShapeBuilder
         var closing = closed ? TurnWind(placed[path[^2].Nail], placed[path[0].Nail], placed[path[1].Nail]) : (Wind?)null;
         var first = path.Length > 2 ? winds[1] : Wind.Clockwise;
         var last = path.Length > 2 ? winds[^2] : first;
-        winds[0] = step.Start ?? closing ?? first;
-        winds[^1] = step.End ?? closing ?? last;
+        winds[0] = closing ?? first;
+        winds[^1] = closing ?? last;
 
         var sequence = new Target[path.Length];
         for (var i = 0; i < path.Length; i++)
@@ -126,7 +123,7 @@ public sealed class ShapeBuilder
             sequence[i] = new Target($"n{path[i].Nail}", type);
         }
 
-        return new ShapeStep(step.Color, step.LineWidth, DefaultOffset, sequence);
+        return new ShapeStep(step.Color, DefaultLineWidth, DefaultOffset, sequence);
     }
 
     private IEnumerable<Point> SpareNails(IReadOnlyList<Point> placed, IReadOnlyList<ShapeStep> steps, Point centre)
@@ -175,5 +172,5 @@ public sealed class ShapeBuilder
         return rounded == 0 ? 0 : rounded;
     }
 
-    private sealed record PendingStep(string Color, Visit[] Path, Wind? Start, Wind? End, double LineWidth);
+    private sealed record PendingStep(string Color, Visit[] Path);
 }

@@ -16,13 +16,9 @@ public static class Figures
         var r = s.Nails(right);
         var cleft = s.Nail(0, 1.8);
         var l = s.Nails(MirrorX(right));
-        var outline = new List<Visit> { tip };
-        outline.AddRange(r.Select(n => (Visit)n));
-        outline.Add(cleft);
-        outline.AddRange(l.Select(n => (Visit)n));
-        outline.Add(tip);
+        Visit[] outline = [tip, .. Open(r), cleft, .. Open(l), tip];
         var leftUp = l.Reverse().ToArray();
-        return s.Step(Palette.Ruby, [.. outline], null, null)
+        return s.Step(Palette.Ruby, outline)
             .Step(Palette.Rose, Zigzag(r[..3], leftUp[..2]))
             .Build();
     }
@@ -54,7 +50,7 @@ public static class Figures
         return s.Step(Palette.Brown, Loop(hull))
             .Step(Palette.Coral, mastTop, mainClew, mastFoot, mastTop)
             .Step(Palette.Sun, mastTop, mastFoot, jibClew, mastTop)
-            .Step(Palette.Sky, [.. waves.Select(n => (Visit)n)], null, null)
+            .Step(Palette.Sky, Open(waves))
             .Build();
     }
 
@@ -67,7 +63,7 @@ public static class Figures
         var bottom = s.Nails([P(-1.5, -1.0), P(-0.4, -1.5), P(1.0, -1.6), P(2.2, -1.1)]);
         var tail = s.Nails([P(-3.6, 1.4), P(-3.1, 0), P(-3.6, -1.4)]);
         var eye = s.Nail(2.0, 0.3);
-        Visit[] body = [nose, .. top.Select(n => (Visit)n), joint, .. bottom.Select(n => (Visit)n), nose];
+        Visit[] body = [nose, .. Open(top), joint, .. Open(bottom), nose];
         return s.Step(Palette.Sky, body)
             .Step(Palette.Ocean, joint, tail[0], tail[1], tail[2], joint)
             .Step(Palette.Tangerine, top[1], Visit.Cw(eye), bottom[2], top[2], bottom[1], top[3], bottom[0])
@@ -80,7 +76,7 @@ public static class Figures
         var outer = s.Nails(Enumerable.Range(0, 7).Select(i => Polar(3.0, 55 + (250.0 * i / 6), -0.6)));
         var inner = s.Nails(Enumerable.Range(0, 4).Select(i => Polar(2.2, 240 - (40 * i), 0.9)));
         var star = s.Nails(Circle(5, 0.8, 90, 1.9, 0.3));
-        Visit[] moon = [.. outer.Select(n => (Visit)n), .. inner.Select(n => (Visit)n), outer[0]];
+        Visit[] moon = [.. Open(outer), .. Open(inner), outer[0]];
         return s.Step(Palette.Sun, moon)
             .Step(Palette.Tangerine, Star(star, 2)[0])
             .Build();
@@ -95,8 +91,8 @@ public static class Figures
         var l = s.Nails(MirrorX(right));
         var trunk = s.Nails([P(0.5, -2.7), P(-0.5, -2.7), P(-0.5, -3.8), P(0.5, -3.8)]);
         var star = s.Nails(Circle(5, 0.7, 90, 0, 4.45));
-        Visit[] canopy = [tip, .. l.Reverse().Select(n => (Visit)n), .. r.Reverse().Select(n => (Visit)n), tip];
-        return s.Step(Palette.Forest, [.. Reversed(canopy)], null, null)
+        Visit[] canopy = [tip, .. Open(l.Reverse()), .. Open(r.Reverse()), tip];
+        return s.Step(Palette.Forest, Reversed(canopy))
             .Step(Palette.Brown, Loop(trunk))
             .Step(Palette.Sun, Reversed(Star(star, 2)[0]))
             .Build();
@@ -116,8 +112,8 @@ public static class Figures
         var lu = s.Nails(upper.Select(p => P(-p.X, p.Y)));
         var ll = s.Nails(lower.Select(p => P(-p.X, p.Y)));
         var antennae = s.Nails([P(-1.1, 3.6), P(1.1, 3.6)]);
-        Visit[] rightWing = [thorax, .. ru.Select(n => (Visit)n), waist, .. rl.Select(n => (Visit)n), tail];
-        Visit[] leftWing = [thorax, .. lu.Select(n => (Visit)n), waist, .. ll.Select(n => (Visit)n), tail];
+        Visit[] rightWing = [thorax, .. Open(ru), waist, .. Open(rl), tail];
+        Visit[] leftWing = [thorax, .. Open(lu), waist, .. Open(ll), tail];
         return s.Step(Palette.Violet, rightWing)
             .Step(Palette.Rose, leftWing)
             .Step(Palette.Slate, antennae[0], head, antennae[1])
@@ -141,7 +137,7 @@ public static class Figures
         }
 
         petals.Add(tips[0]);
-        return s.Step(Palette.Rose, [.. petals], null, null)
+        return s.Step(Palette.Rose, [.. petals])
             .Step(Palette.Sun, Loop(inner))
             .Step(Palette.Forest, tips[3], stemMiddle, stemFoot)
             .Step(Palette.Leaf, leafLeft, stemMiddle, leafRight)
@@ -160,7 +156,7 @@ public static class Figures
         var rightEye = s.Nails([P(0.7, 0.6), P(1.6, 0.6), P(1.15, 1.4)]);
         var cheeks = s.Nails([P(-1.0, -0.9), P(1.0, -0.9)]);
         var whiskers = s.Nails([P(-3.6, 0.0), P(-3.6, -1.4), P(3.6, 0.0), P(3.6, -1.4)]);
-        Visit[] head = [chin, .. r.Select(n => (Visit)n), crown, .. l.Select(n => (Visit)n), chin];
+        Visit[] head = [chin, .. Open(r), crown, .. Open(l), chin];
         return s.Step(Palette.Slate, head)
             .Step(Palette.Leaf, Loop(leftEye))
             .Step(Palette.Leaf, LoopReversed(rightEye))
@@ -182,7 +178,7 @@ public static class Figures
         }
 
         zigzag.Add(inner[0]);
-        return s.Step(Palette.Tangerine, [.. zigzag], null, null)
+        return s.Step(Palette.Tangerine, [.. zigzag])
             .Step(Palette.Sun, WithTurns(LoopReversed(inner), Wind.Clockwise, 2, 6))
             .Build();
     }
@@ -206,7 +202,7 @@ public static class Figures
         var arc = s.Nails(Enumerable.Range(0, 7).Select(i => Polar(3.2, 30 * i, 0, 0.2)));
         var hem = s.Nails([P(-2.4, -0.4), P(-1.6, 0.2), P(-0.8, -0.4), P(0, 0.2), P(0.8, -0.4), P(1.6, 0.2), P(2.4, -0.4)]);
         var handle = s.Nails([P(0, -2.9), P(-0.6, -3.5), P(-1.2, -3.0)]);
-        Visit[] canopy = [.. arc.Select(n => (Visit)n), .. hem.Select(n => (Visit)n), arc[0]];
+        Visit[] canopy = [.. Open(arc), .. Open(hem), arc[0]];
         return s.Step(Palette.Coral, canopy)
             .Step(Palette.Ruby, hem[1], arc[3], hem[5])
             .Step(Palette.Brown, hem[3], handle[0], handle[1], handle[2])
@@ -220,7 +216,7 @@ public static class Figures
         var band = s.Nails(Enumerable.Range(0, 7).Select(i => P(-2.4 + (0.8 * i), i % 2 == 0 ? -0.6 : -1.1)));
         var jewel = s.Nails([P(0, 1.1), P(-0.45, 0.45), P(0, -0.15), P(0.45, 0.45)]);
         return s.Step(Palette.Sun, Loop(outline))
-            .Step(Palette.Tangerine, [.. band.Select(n => (Visit)n)], null, null)
+            .Step(Palette.Tangerine, Open(band))
             .Step(Palette.Ruby, Loop(jewel))
             .Build();
     }
@@ -234,10 +230,10 @@ public static class Figures
         var l = s.Nails(MirrorX(right));
         var window = s.Nails(Circle(4, 0.5, 90, 0, 0.9));
         var flame = s.Nails([P(-0.7, -3.0), P(-0.35, -4.0), P(0, -3.2), P(0.35, -4.0), P(0.7, -3.0)]);
-        Visit[] body = [nose, .. l.Reverse().Select(n => (Visit)n), .. r.Reverse().Select(n => (Visit)n), nose];
+        Visit[] body = [nose, .. Open(l.Reverse()), .. Open(r.Reverse()), nose];
         return s.Step(Palette.Ruby, body)
             .Step(Palette.Sky, LoopReversed(window))
-            .Step(Palette.Tangerine, [.. flame.Select(n => (Visit)n)], null, null)
+            .Step(Palette.Tangerine, Open(flame))
             .Build();
     }
 
@@ -249,7 +245,7 @@ public static class Figures
             P(1.6, -0.8)]);
         var waves = s.Nails(Enumerable.Range(0, 9).Select(i => P(-3.6 + (0.9 * i), i % 2 == 0 ? -3.4 : -2.9)));
         return s.Step(Palette.Sky, Loop(body))
-            .Step(Palette.Ocean, [.. waves.Select(n => (Visit)n)], null, null)
+            .Step(Palette.Ocean, Open(waves))
             .Build();
     }
 
@@ -263,7 +259,7 @@ public static class Figures
         return s.Step(Palette.Slate, LoopReversed(ring))
             .Step(Palette.Ocean, ring[2], arc[4])
             .Step(Palette.Ocean, bar[0], bar[1])
-            .Step(Palette.Slate, [.. arc.Select(n => (Visit)n)], null, null)
+            .Step(Palette.Slate, Open(arc))
             .Scatter(Lattice(3.4, 3.7, 1.2))
             .Build();
     }
@@ -280,13 +276,13 @@ public static class Figures
         var rightEye = s.Nails(Circle(4, 0.65, 90, 1.0, 1.0));
         var beak = s.Nails([P(-0.35, 0.0), P(0.35, 0.0), P(0, -0.7)]);
         var feathers = s.Nails(Enumerable.Range(0, 5).Select(i => P(-1.2 + (0.6 * i), i % 2 == 0 ? -1.4 : -2.0)));
-        Visit[] body = [crown, .. r.Select(n => (Visit)n), bottom, .. l.Select(n => (Visit)n), crown];
+        Visit[] body = [crown, .. Open(r), bottom, .. Open(l), crown];
         return s.Step(Palette.Brown, Reversed(body))
             .Step(Palette.Sun, Loop(leftEye))
             .Step(Palette.Sun, LoopReversed(rightEye))
             .Step(Palette.Tangerine, LoopReversed(beak))
-            .Step(Palette.Cream, [.. feathers.Select(n => (Visit)n)], null, null)
-            .Scatter(Lattice(3.0, 3.6, 1.1))
+            .Step(Palette.Cream, Open(feathers))
+            .Scatter(Lattice(3.0, 3.6, 0.9))
             .Build();
     }
 
@@ -298,7 +294,7 @@ public static class Figures
         var spotA = s.Nails(Circle(3, 0.5, 90, -1.3, 1.6));
         var spotB = s.Nails(Circle(3, 0.5, 90, 0.2, 1.8));
         var spotC = s.Nails(Circle(3, 0.5, 90, 1.7, 0.9));
-        Visit[] outline = [.. cap.Select(n => (Visit)n), .. stem.Select(n => (Visit)n), cap[0]];
+        Visit[] outline = [.. Open(cap), .. Open(stem), cap[0]];
         return s.Step(Palette.Ruby, outline)
             .Step(Palette.Cream, Loop(spotA))
             .Step(Palette.Cream, LoopReversed(spotB))
@@ -357,7 +353,7 @@ public static class Figures
         }
 
         var water = s.Nails(Enumerable.Range(0, 9).Select(i => P(-3.2 + (0.8 * i), i % 2 == 0 ? -3.4 : -3.0)));
-        return s.Step(Palette.Sky, [.. water.Select(n => (Visit)n)], null, null)
+        return s.Step(Palette.Sky, Open(water))
             .Scatter(Lattice(3.4, 3.0, 1.2))
             .Build();
     }
@@ -376,7 +372,7 @@ public static class Figures
             .Step(Palette.Teal, shell[2], feet[1], shell[3])
             .Step(Palette.Teal, shell[5], feet[2], shell[6])
             .Step(Palette.Teal, shell[6], feet[3], shell[7])
-            .Scatter(Lattice(3.8, 3.0, 1.2))
+            .Scatter(Lattice(4.0, 3.2, 0.9))
             .Build();
     }
 }

@@ -22,6 +22,9 @@ public static class Patterns
     public static Point[] Line(Point a, Point b, int count) =>
         Enumerable.Range(0, count).Select(i => a + ((b - a) * (i / (double)(count - 1)))).ToArray();
 
+    /// <summary>An open path through <paramref name="nails"/> in their order.</summary>
+    public static Visit[] Open(IEnumerable<int> nails) => nails.Select(n => (Visit)n).ToArray();
+
     /// <summary>A closed path round <paramref name="ring"/> in its own order (anticlockwise for a ring from <see cref="Circle"/>).</summary>
     public static Visit[] Loop(IReadOnlyList<int> ring) => [.. ring.Select(n => (Visit)n), ring[0]];
 

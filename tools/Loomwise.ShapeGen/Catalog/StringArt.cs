@@ -51,7 +51,7 @@ public static class StringArt
         var s = new ShapeBuilder("Square Whirl");
         var corners = Circle(4, 3.4, 45);
         var whirl = s.Nails(Whirl([corners[0], corners[3], corners[2], corners[1]], 0.22, 0.3, 1.1));
-        return s.Step(Palette.Indigo, [.. whirl.Select(n => (Visit)n)], null, null).Build();
+        return s.Step(Palette.Indigo, Open(whirl)).Build();
     }
 
     public static ShapeDefinition Cardioid()
@@ -84,8 +84,8 @@ public static class StringArt
             arms.Add(s.Nails(points));
         }
 
-        return s.Step(Palette.Ocean, [.. arms[0].Reverse().Select(n => (Visit)n)], null, null)
-            .Step(Palette.Tangerine, [.. arms[1].Reverse().Select(n => (Visit)n)], null, null)
+        return s.Step(Palette.Ocean, Open(arms[0].Reverse()))
+            .Step(Palette.Tangerine, Open(arms[1].Reverse()))
             .Build();
     }
 
@@ -128,7 +128,7 @@ public static class StringArt
 
         path.Add(mids[0]);
         var triangles = Star(mids, 2);
-        return s.Step(Palette.Sky, [.. path], null, null)
+        return s.Step(Palette.Sky, [.. path])
             .Step(Palette.Ocean, triangles[0])
             .Step(Palette.Indigo, Reversed(triangles[1]))
             .Build();
@@ -172,10 +172,10 @@ public static class StringArt
         {
             var points = Enumerable.Range(0, 12).Select(k => Polar(0.9 + (2.7 * k / 11.0), (120.0 * arm) + (40.0 * k))).ToArray();
             var nails = s.Nails(points);
-            s.Step(colours[arm], [core, .. nails.Select(n => (Visit)n)], null, null);
+            s.Step(colours[arm], [core, .. Open(nails)]);
         }
 
-        return s.Scatter(Lattice(3.8, 3.8, 1.3)).Build();
+        return s.Scatter(Lattice(4.0, 4.0, 0.95)).Build();
     }
 
     public static ShapeDefinition RoseWindow()
