@@ -57,7 +57,10 @@ public class GameManager : Singleton_Mono<GameManager>
         Engine.Services.Analytics.LevelStart(GameData.CurShapeIndex, MissionType, MissionName);
     }
 
-    /// <summary>Completes the level, once and only during play: the rainbow plays 2.3 s later, the level-complete screen opens 4.0 s later.</summary>
+    /// <summary>
+    /// Completes the level, once and only during play: the rainbow plays 2.3 s later, the level-complete screen opens
+    /// 4.0 s later. Either is left out when the player has left the completed level by then (home, another shape).
+    /// </summary>
     public void GameComplete()
     {
         if (mCurStatus != EGameStatus.Gaming)
@@ -67,8 +70,8 @@ public class GameManager : Singleton_Mono<GameManager>
 
         mCurStatus = EGameStatus.Complete;
         mGamingPanel?.CloseBtns();
-        DelayToDo(RainbowDelay, () => EffectManager.Instance!.PlayEffect(EffectType.Rainbow, RainbowPosition, Quaternion.Identity));
-        DelayToDo(CompletePanelDelay, () => UIManager.Instance?.OpenViewAndCloseOther(UIPanel.GameCompletePanel, true));
+        DelayToDo(RainbowDelay, () => WhileComplete(() => EffectManager.Instance!.PlayEffect(EffectType.Rainbow, RainbowPosition, Quaternion.Identity)));
+        DelayToDo(CompletePanelDelay, () => WhileComplete(() => UIManager.Instance?.OpenViewAndCloseOther(UIPanel.GameCompletePanel, true)));
         Engine.Services.Analytics.LevelComplete(GameData.CurShapeIndex, 1, MissionType, MissionName);
     }
 
@@ -83,6 +86,16 @@ public class GameManager : Singleton_Mono<GameManager>
         Engine.Time.TargetFrameRate = TargetFrameRate;
         UIManager.Init(Engine.Scenes.FindNode(UIRootName)!, null);
         UIManager.Instance?.OpenView(UIPanel.PhotoPanel);
+    }
+
+    // The home button can still be tapped while it shrinks; a screen opened after that would pay for, and move on
+    // from, whatever the player has picked since. Leaving the level sets the status to None, loading one too.
+    private void WhileComplete(Action rAction)
+    {
+        if (mCurStatus == EGameStatus.Complete)
+        {
+            rAction();
+        }
     }
 
     private void DelayToDo(float rTime, Action rAction) => StartRoutine(DelayRoutine(rTime, rAction));

@@ -71,6 +71,32 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(1, mGame.Engine.Scenes.Roots.Count(n => n.Name.StartsWith("Effect_Rainbow", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(null, UIPanel.PhotoPanel)]
+    [InlineData(0, UIPanel.BeginPanel)]
+    public void LeavingTheCompletedLevelWhileTheButtonsShrinkOpensNeitherRainbowNorCompleteScreenLater(int? rPicked, string rScreen)
+    {
+        GameData.CurShapeIndex = Triangle;
+        var shape = mGame.StartLevel(Triangle);
+        shape.NextStep();
+        shape.NextStep();
+        Assert.Equal(EGameStatus.Complete, mGame.Game.CurStatus);
+
+        Assert.True(mGame.Click("GamingPanel/HomeBtn"));
+        if (rPicked is { } picked)
+        {
+            Assert.True(mGame.Click($"PhotoPanel/Scroll View/Viewport/Content/Photo{picked}"));
+        }
+
+        mGame.RunSeconds(4.5f);
+
+        Assert.Equal([rScreen], GameCore.Scenes.GameStateContributor.OpenViews(mGame.Engine));
+        Assert.Equal(EGameStatus.None, mGame.Game.CurStatus);
+        Assert.Null(Rainbow);
+        Assert.Equal(rPicked ?? Triangle, GameData.CurShapeIndex);
+        Assert.Equal(0, GameData.PlayerMoney);
+    }
+
     [Fact]
     public void FailingOpensTheFailScreenTwoSecondsLaterOncePerCall()
     {

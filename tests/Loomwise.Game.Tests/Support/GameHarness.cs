@@ -6,9 +6,11 @@ using GameCore.Scenes;
 using Loomwise.Platform;
 using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Input;
+using Loomwise.Platform.Input.Scripting;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Services;
 using Loomwise.Platform.Storage;
+using Loomwise.Platform.UI;
 
 namespace Loomwise.Game.Tests.Support;
 
@@ -171,6 +173,47 @@ public sealed class GameHarness : IDisposable
         {
             Release();
             RunFrames(1);
+        }
+    }
+
+    /// <summary>
+    /// Clicks the UI node at a script's "click" path ("View/Path/Node"): the pointer goes down on its centre for one
+    /// frame and up the next. Returns false, touching nothing, when no open view shows a node there.
+    /// </summary>
+    public bool Click(string path)
+    {
+        if (new UiPathResolver(Engine).FindNodeCentre(path) is not { } centre)
+        {
+            return false;
+        }
+
+        mInput.PointerAtScreen(centre, true);
+        RunFrames(1);
+        mInput.Release();
+        RunFrames(1);
+        return true;
+    }
+
+    /// <summary>
+    /// Plays an input script (the --script format) from the next frame on, as the app does: "world" points through
+    /// the main camera of each frame, "click" paths through the open views. Runs until two frames past its last event.
+    /// </summary>
+    public void PlayScript(string path)
+    {
+        var script = ScriptedInput.Load(path, Engine.Log);
+        var source = new HarnessScript(Engine, script);
+        Engine.AddInputSource(source);
+        try
+        {
+            // Script frames count from the engine's first frame, as in the app.
+            while (Engine.Time.FrameCount < script.LastFrame + 2)
+            {
+                Engine.RunFrame();
+            }
+        }
+        finally
+        {
+            Engine.RemoveInputSource(source);
         }
     }
 
