@@ -19,6 +19,8 @@ namespace Loomwise.Platform.Desktop;
 /// while it is minimised they come as often and are not drawn, so game logic keeps up while the machine rests.</para>
 /// <para>F11 toggles borderless fullscreen. The window's size and position are saved to <c>window.json</c> in the
 /// config dir on <see cref="Dispose"/> and restored on the next run, unless a size was asked for.</para>
+/// <para>Sound plays on the system's sound device (<see cref="RaylibAudioBackend"/>); a machine without one keeps
+/// the engine's silent backend, whose sources still report playing for their clips' length.</para>
 /// </remarks>
 public sealed class DesktopHost : IDisposable
 {
