@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using GameCore.Scenes;
+using Raylib_cs;
+
+namespace Loomwise.Bench.Autoplay;
+
+/// <summary>
+/// The yardstick for <see cref="WindowRun"/>: a bare raylib program drawing what that frame draws of the largest shape
+/// in immediate mode: every string of every step as a thick line, each nail's shadow, head and rim, a rope of a dozen
+/// segments, and the in-game screen's card, bar, two round buttons and step counter, through the camera view the
+/// game had.
+/// </summary>
+internal static class BareRun
+{
+    private static readonly Color sBackground = Hex("#2B2D42");
+    private static readonly Color sNail = Hex("#F2EEE6");
+    private static readonly Color sRim = Hex("#8D99AE");
+    private static readonly Color sShadow = new(0, 0, 0, 77);
+    private static readonly Color sPaper = Hex("#FFFDF7");
+
+    /// <param name="rViewSize">Half the visible height in board units, as the game's camera had it.</param>
+    /// <param name="rCamera">The board point at the window's centre.</param>
+    public static int Run(int rFrames, float rViewSize, Vector2 rCamera)
+    {
+        var library = ShapeLibrary.Load(null);
+        var shape = library.Shapes[GameSetup.LargestShape(library)];
+        var nails = shape.Nails.ToDictionary(n => n.Name, n => new Vector2(n.X, n.Y), StringComparer.Ordinal);
+        var lines = new List<(Vector2 A, Vector2 B, float Width, Color Colour)>();
+        foreach (var step in shape.Steps)
+        {
+            for (var j = 0; j + 1 < step.Sequence.Count; j++)
+            {
+                lines.Add((nails[step.Sequence[j].Nail], nails[step.Sequence[j + 1].Nail], step.LineWidth, Hex(step.Color)));
+            }
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(AutoplayBench.Width, AutoplayBench.Height, "bare raylib");
+        var pixelsPerUnit = AutoplayBench.Height / (2f * rViewSize);
+        Vector2 ToWindow(Vector2 board) =>
+            new((AutoplayBench.Width / 2f) + ((board.X - rCamera.X) * pixelsPerUnit), (AutoplayBench.Height / 2f) - ((board.Y - rCamera.Y) * pixelsPerUnit));
+        var ropeStart = nails.Values.First();
+
+        void Draw(int rFrame)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(sBackground);
+            foreach (var (a, b, width, colour) in lines)
+            {
+                Raylib.DrawLineEx(ToWindow(a), ToWindow(b), width * pixelsPerUnit, colour);
+            }
+
+            for (var k = 0; k < 12; k++)
+            {
+                var angle = (rFrame * 0.05f) + k;
+                Raylib.DrawLineEx(ToWindow(ropeStart + new Vector2(k * 0.1f, 0f)), ToWindow(ropeStart + new Vector2(MathF.Cos(angle), MathF.Sin(angle))),
+                    0.15f * pixelsPerUnit, sNail);
+            }
+
+            foreach (var nail in nails.Values)
+            {
+                var at = ToWindow(nail);
+                Raylib.DrawCircleV(at + new Vector2(0.02f, 0.03f) * pixelsPerUnit, 0.115f * pixelsPerUnit, sShadow);
+                Raylib.DrawCircleV(at, 0.1f * pixelsPerUnit, sNail);
+                Raylib.DrawRing(at, 0.072f * pixelsPerUnit, 0.1f * pixelsPerUnit, 0f, 360f, 24, sRim);
+            }
+
+            var scale = AutoplayBench.Width / 1080f;
+            Raylib.DrawRectangleRounded(new Rectangle(340f * scale, 60f * scale, 400f * scale, 380f * scale), 0.2f, 12, sPaper);
+            Raylib.DrawRectangleRounded(new Rectangle(385f * scale, 360f * scale, 310f * scale, 40f * scale), 1f, 12, sRim);
+            Raylib.DrawCircleV(new Vector2(110f * scale, 130f * scale), 68f * scale, Hex("#5AB0F0"));
+            Raylib.DrawCircleV(new Vector2(120f * scale, AutoplayBench.Height - (150f * scale)), 78f * scale, Hex("#FFC93C"));
+            Raylib.DrawText(string.Create(CultureInfo.InvariantCulture, $"{shape.MaxStepCount - 1}/{shape.MaxStepCount} Step"),
+                (int)(470f * scale), (int)(400f * scale), 20, sBackground);
+            Raylib.EndDrawing();
+        }
+
+        for (var i = 0; i < 120; i++)
+        {
+            Draw(i);
+        }
+
+        var times = new double[rFrames];
+        var cpu = AutoplayBench.ProcessorTime();
+        for (var i = 0; i < rFrames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Draw(i);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var cpuPerFrame = (AutoplayBench.ProcessorTime() - cpu).TotalMilliseconds / rFrames;
+        Raylib.CloseWindow();
+        AutoplayBench.Report("frame-ms", AutoplayBench.Median(times.ToList()));
+        AutoplayBench.Report("cpu-ms-per-frame", cpuPerFrame);
+        AutoplayBench.Report("lines", lines.Count + 12);
+        AutoplayBench.Report("nails", nails.Count);
+        return 0;
+    }
+
+    private static Color Hex(string rText)
+    {
+        var value = uint.Parse(rText.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return new Color((byte)(value >> 16), (byte)(value >> 8), (byte)value, (byte)255);
+    }
+}

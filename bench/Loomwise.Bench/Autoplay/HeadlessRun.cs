@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using GameCore.Autoplay;
+using GameCore.Game;
+using GameCore.Manager;
+
+namespace Loomwise.Bench.Autoplay;
+
+/// <summary>
+/// The built-in player through every shipped shape on the headless host, from a fresh store to the last shape: frames
+/// simulated per second of wall time, and the managed bytes allocated per frame, over all frames and over the steady
+/// frames of dragging (play going on, nothing met, tied or untied, no screen change).
+/// </summary>
+internal static class HeadlessRun
+{
+    public static int Run()
+    {
+        using var setup = new GameSetup();
+        setup.LoadGameScene();
+        var engine = setup.Engine;
+        var player = new AutoPlayer(engine, null, AutoplayPace.Fast);
+        engine.AddInputSource(player);
+
+        long dragBytes = 0;
+        long dragMax = 0;
+        var dragFrames = 0;
+        var dragAllocating = 0;
+        var frames = 0;
+        var allBefore = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        var before = Observe();
+        while (!player.IsOver)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            engine.RunFrame();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            frames++;
+            var after = Observe();
+            if (before.IsDragging && after == before)
+            {
+                dragFrames++;
+                dragBytes += bytes;
+                dragMax = Math.Max(dragMax, bytes);
+                dragAllocating += bytes > 0 ? 1 : 0;
+            }
+
+            before = after;
+        }
+
+        var seconds = clock.Elapsed.TotalSeconds;
+        var allBytes = GC.GetAllocatedBytesForCurrentThread() - allBefore;
+        if (player.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"autoplay bench: the player gave up: {failure}");
+            return 1;
+        }
+
+        AutoplayBench.Report("shapes", setup.Shapes.Shapes.Count);
+        AutoplayBench.Report("frames", frames);
+        AutoplayBench.Report("wall-s", seconds);
+        AutoplayBench.Report("frames-per-s", frames / seconds);
+        AutoplayBench.Report("alloc-bytes-per-frame", (double)allBytes / frames);
+        AutoplayBench.Report("drag-frames", dragFrames);
+        AutoplayBench.Report("drag-alloc-bytes-per-frame", (double)dragBytes / Math.Max(1, dragFrames));
+        AutoplayBench.Report("drag-frames-allocating", dragAllocating);
+        AutoplayBench.Report("drag-alloc-bytes-max", dragMax);
+        return 0;
+    }
+
+    // What changes when something happens on the board; two equal observations around a frame mean it only dragged.
+    private static Moment Observe()
+    {
+        var status = GameManager.Instance?.CurStatus ?? EGameStatus.None;
+        var shape = StepManager.Instance;
+        var controller = PlayerController.Instance;
+        if (status != EGameStatus.Gaming || shape is null || controller is null || shape.StepIndex >= shape.AllSteps.Count)
+        {
+            return default;
+        }
+
+        var line = controller.CurLine;
+        return new Moment(true, shape.StepIndex, shape.AllSteps[shape.StepIndex].Team.Index, controller.StepLines.Count,
+            line is not null, controller.AlreadyTieWrongNails.Count);
+    }
+
+    private readonly record struct Moment(bool IsDragging, int Step, int Target, int Segments, bool HasRope, int Wrong);
+}

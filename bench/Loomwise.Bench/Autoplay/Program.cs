@@ -1,0 +1,3 @@
+using Loomwise.Bench.Autoplay;
+
+return AutoplayBench.Run(args);
