@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Loomwise.Bench.Desktop;
 
@@ -14,6 +15,13 @@ internal static class Driver
 
     public static int Run(double idleSeconds)
     {
+        // A virtual display resets itself whenever its last client leaves, and refuses windows while it does: the
+        // driver stays connected so that one child closing its window cannot fail the next one's.
+        if (OperatingSystem.IsLinux())
+        {
+            _ = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
+        }
+
         var engineFrame = new List<double>();
         var bareFrame = new List<double>();
         var engineCpu = new List<double>();
@@ -108,6 +116,9 @@ internal static class Driver
 
         return values;
     }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
 
     private static double Median(List<double> values)
     {
