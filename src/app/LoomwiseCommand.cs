@@ -25,10 +25,10 @@ internal static class LoomwiseCommand
     public static RootCommand Create(TextWriter errors)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound, a fixed 1/60 s clock)." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", CustomParser = r => ParseInt(r, "--frames", 1) };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame (window only)." };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved progress, logs and settings in DIR." };
-        var size = new Option<string?>("--size") { Description = "Window size as WxH, e.g. 540x960." };
+        var frames = new Option<int?>("--frames") { HelpName = "N", Description = "Stop after N frames.", CustomParser = r => ParseInt(r, "--frames", 1) };
+        var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "Write a PNG of the last frame (window only)." };
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Keep saved progress, logs and settings in DIR." };
+        var size = new Option<string?>("--size") { HelpName = "WxH", Description = "Window size as WxH, e.g. 540x960." };
         size.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string?>();
@@ -37,11 +37,11 @@ internal static class LoomwiseCommand
                 r.AddError($"--size '{text}' is not WxH with both at least 64, e.g. 540x960.");
             }
         });
-        var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers.", CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
-        var script = new Option<string?>("--script") { Description = "Feed input from a JSON Lines script." };
-        var stateOut = new Option<string?>("--state-out") { Description = "Write the game state as JSON at exit." };
-        var shapes = new Option<string?>("--shapes") { Description = "Play the shape files in DIR instead of the built-in ones." };
-        var autoplay = new Option<string?>("--autoplay") { Description = "Let the built-in player solve shape N (from 1, as the gallery counts), or all shapes." };
+        var seed = new Option<int?>("--seed") { HelpName = "N", Description = "Seed the game's random numbers.", CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
+        var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Feed input from a JSON Lines script." };
+        var stateOut = new Option<string?>("--state-out") { HelpName = "FILE", Description = "Write the game state as JSON at exit." };
+        var shapes = new Option<string?>("--shapes") { HelpName = "DIR", Description = "Play the shape files in DIR instead of the built-in ones." };
+        var autoplay = new Option<string?>("--autoplay") { HelpName = "all|N", Description = "Let the built-in player solve shape N (from 1, as the gallery counts), or all shapes." };
         autoplay.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string?>();
