@@ -151,7 +151,7 @@ public sealed class AutoPlayer : IInputSource
 
         if (mScreens.OpenView(UIPanel.GameCompletePanel) is { } complete)
         {
-            if (Seen(complete))
+            if (Seen(complete) && !CheckAllDone(levels))
             {
                 TapFirst(complete, "NextBtn", "GiveUpPrizeBtn");
             }
@@ -347,6 +347,14 @@ public sealed class AutoPlayer : IInputSource
         {
             mFinger.Lift();
             return;
+        }
+
+        if (mPlaying != rLevels.CurIndex)
+        {
+            // Play that the player did not start (a shape taken over in the middle) counts from here.
+            mPlaying = rLevels.CurIndex;
+            mPlayStartFrame = mFrames;
+            mPlayStartProgress = GameData.GetShapeStepProgress(mPlaying);
         }
 
         if (rShape != mRouteShape || stepIndex != mRouteStep)

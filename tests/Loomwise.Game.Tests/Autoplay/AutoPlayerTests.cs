@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameCore.Autoplay;
 using GameCore.Manager;
 using Loomwise.Game.Tests.Support;
@@ -52,6 +53,44 @@ public sealed class AutoPlayerTests(ITestOutputHelper rOutput)
         }
     }
 
+    [Fact]
+    public void Takes_over_a_rope_caught_the_wrong_way_resets_the_step_with_the_back_button_and_finishes()
+    {
+        // The fixture "Triangle" (shape index 1): step 1 starts clockwise on t0 and must pass t1 clockwise.
+        using var game = new GameHarness();
+        game.StartLevel(1);
+        var t0 = new Vector2(0f, 2f);
+        var toT1 = new Vector2(-2f, -3f);
+        var reach = toT1.Length() + 0.5f;
+        var along = MathF.Atan2(toT1.Y, toT1.X);
+
+        // Out from t0 on the clockwise side of t1, then swung anticlockwise onto it: the rope winds t1 anticlockwise.
+        game.Press(t0);
+        game.RunFrames(1);
+        var aside = along - (15f * MathF.PI / 180f);
+        for (var i = 1; i <= 40; i++)
+        {
+            game.Move(t0 + (reach * i / 40f * new Vector2(MathF.Cos(aside), MathF.Sin(aside))));
+            game.RunFrames(1);
+        }
+
+        for (var a = aside; a < along + 0.2f && game.Player.AlreadyTieWrongNails.Count == 0; a += 0.01f)
+        {
+            game.Move(t0 + (reach * new Vector2(MathF.Cos(a), MathF.Sin(a))));
+            game.RunFrames(1);
+        }
+
+        Assert.Equal("t1", Assert.Single(game.Player.AlreadyTieWrongNails).Node.Name);
+
+        var run = Play(game, 1);
+
+        var retry = Assert.Single(run.Retries);
+        Assert.StartsWith("shape 2 \"Triangle\" (1), step 1, target 1 (t1, type 0): the rope caught t1 the wrong way", retry);
+        var completion = Assert.Single(run.Completed);
+        Assert.Equal((1, 2), (completion.ShapeIndex, completion.Steps));
+        Assert.Equal(2, GameData.GetShapeStepProgress(1));
+    }
+
     // Runs the player until it is over, checking after every frame that a saved progress only ever grows by one step.
     private Run Play(GameHarness rGame, int? rShape)
     {
@@ -98,8 +137,8 @@ public sealed class AutoPlayerTests(ITestOutputHelper rOutput)
         Assert.True(player.IsFinished, $"the player did not finish in {frames} frames");
         Assert.Empty(jumps);
         Assert.Equal(0, rGame.Engine.CallbackErrorCount);
-        return new Run(completed, frames);
+        return new Run(completed, player.Retries.ToList());
     }
 
-    private sealed record Run(List<ShapeCompletion> Completed, int Frames);
+    private sealed record Run(List<ShapeCompletion> Completed, List<string> Retries);
 }
