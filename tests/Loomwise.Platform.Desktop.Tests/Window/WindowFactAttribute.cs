@@ -15,7 +15,7 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (sProblem.Value is { } problem)
         {
-            Skip = $"needs a display ({problem}); run under xvfb-run -a";
+            Skip = $"opens the real window, and none can be opened here ({problem}); run under xvfb-run -a";
         }
     }
 
