@@ -12,12 +12,14 @@ namespace Loomwise.ShapeGen.Building;
 public sealed class ShapeBuilder
 {
     private const double DefaultLineWidth = 0.15;
+    private const double FineLineWidth = 0.09;
     private const double DefaultOffset = 0.12;
 
     private readonly string mName;
     private readonly List<Point> mPoints = [];
     private readonly List<PendingStep> mSteps = [];
     private readonly List<Point> mScatter = [];
+    private double mLineWidth = DefaultLineWidth;
 
     public ShapeBuilder(string name)
     {
@@ -41,6 +43,13 @@ public sealed class ShapeBuilder
     public ShapeBuilder Scatter(IEnumerable<Point> candidates)
     {
         mScatter.AddRange(candidates);
+        return this;
+    }
+
+    /// <summary>Draws every step with a thin rope, for dense string art whose many lines would run together.</summary>
+    public ShapeBuilder Fine()
+    {
+        mLineWidth = FineLineWidth;
         return this;
     }
 
@@ -123,7 +132,7 @@ public sealed class ShapeBuilder
             sequence[i] = new Target($"n{path[i].Nail}", type);
         }
 
-        return new ShapeStep(step.Color, DefaultLineWidth, DefaultOffset, sequence);
+        return new ShapeStep(step.Color, mLineWidth, DefaultOffset, sequence);
     }
 
     private IEnumerable<Point> SpareNails(IReadOnlyList<Point> placed, IReadOnlyList<ShapeStep> steps, Point centre)

@@ -1,22 +1,22 @@
 namespace Loomwise.ShapeGen.Catalog;
 
-/// <summary>The rope colours the shapes use, chosen to read well on the board and against each other.</summary>
+/// <summary>The rope colours the shapes use, chosen to read well on the dark board and against each other.</summary>
 public static class Palette
 {
     public const string Coral = "#E94F37";
     public const string Tangerine = "#F28C28";
     public const string Sun = "#F6C21C";
     public const string Leaf = "#4CAF50";
-    public const string Forest = "#2E7D32";
+    public const string Forest = "#3FA34D";
     public const string Teal = "#1FA598";
     public const string Sky = "#3FA7F5";
-    public const string Ocean = "#1F5FBF";
-    public const string Indigo = "#4B3FA8";
+    public const string Ocean = "#2F80ED";
+    public const string Indigo = "#7B6CF6";
     public const string Violet = "#8E44AD";
     public const string Rose = "#E84A8A";
-    public const string Ruby = "#C0392B";
-    public const string Brown = "#8D5A3B";
-    public const string Slate = "#4A5568";
+    public const string Ruby = "#E0474C";
+    public const string Brown = "#B07A4F";
+    public const string Slate = "#A0AEC0";
     public const string Cream = "#F3E5AB";
     public const string Silver = "#B8C2CC";
 }

@@ -39,7 +39,7 @@ public static class StringArt
 
     public static ShapeDefinition CurveStitch()
     {
-        var s = new ShapeBuilder("Curve Stitch");
+        var s = new ShapeBuilder("Curve Stitch").Fine();
         var corner = P(-3.4, -3.4);
         var across = s.Nails(Enumerable.Range(1, 9).Select(i => corner + P(0.75 * i, 0)));
         var up = s.Nails(Enumerable.Range(1, 9).Select(i => corner + P(0, 0.75 * i)));
@@ -56,7 +56,7 @@ public static class StringArt
 
     public static ShapeDefinition Cardioid()
     {
-        var s = new ShapeBuilder("Cardioid");
+        var s = new ShapeBuilder("Cardioid").Fine();
         var ring = s.Nails(Circle(37, 4.2, 180));
         string[] colours = [Palette.Rose, Palette.Ruby, Palette.Coral, Palette.Violet];
         var runs = TimesTable(ring, 2, 6);
@@ -136,7 +136,7 @@ public static class StringArt
 
     public static ShapeDefinition Mandala()
     {
-        var s = new ShapeBuilder("Mandala");
+        var s = new ShapeBuilder("Mandala").Fine();
         var outer = s.Nails(Circle(12, 3.4, 90));
         var middle = s.Nails(Circle(6, 2.0, 90));
         var triangles = Star(middle, 2);
@@ -149,7 +149,7 @@ public static class StringArt
 
     public static ShapeDefinition ParabolaSquare()
     {
-        var s = new ShapeBuilder("Parabola Square");
+        var s = new ShapeBuilder("Parabola Square").Fine();
         var offsets = Enumerable.Range(0, 9).Select(i => -2.8 + (0.7 * i)).ToArray();
         var bottom = s.Nails(offsets.Select(x => P(x, -3.5)));
         var right = s.Nails(offsets.Select(y => P(3.5, y)));
@@ -180,7 +180,7 @@ public static class StringArt
 
     public static ShapeDefinition RoseWindow()
     {
-        var s = new ShapeBuilder("Rose Window");
+        var s = new ShapeBuilder("Rose Window").Fine();
         var ring = s.Nails(Circle(16, 3.6, 90));
         return s.Step(Palette.Ocean, Loop(ring))
             .Step(Palette.Ruby, Star(ring, 5)[0])
@@ -190,7 +190,7 @@ public static class StringArt
 
     public static ShapeDefinition GrandMandala()
     {
-        var s = new ShapeBuilder("Grand Mandala");
+        var s = new ShapeBuilder("Grand Mandala").Fine();
         var outer = s.Nails(Circle(16, 3.7, 90));
         var inner = s.Nails(Circle(8, 1.6, 90));
         var squares = Star(inner, 2);

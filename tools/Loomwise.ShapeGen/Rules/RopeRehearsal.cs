@@ -22,20 +22,20 @@ public static class RopeRehearsal
     /// <summary>How far beyond a nail the free end goes before it heads on.</summary>
     private const double Overshoot = 0.25;
 
+    /// <summary>The winding past which the game counts a full turn or an end.</summary>
     private const double CountedTurn = 210.0;
 
     /// <summary>How far past the counted turn the free end keeps circling an end nail, so a player that rounds differently still finishes.</summary>
     private const double EndMargin = 20.0;
+
+    /// <summary>A bound on the frames of one step, so a free end that never reaches its goal cannot run forever.</summary>
     private const int MaxFrames = 200_000;
 
+    /// <summary>Plays every step; one fault line per step that cannot be finished, naming the target where it fails.</summary>
     public static IReadOnlyList<string> Rehearse(ShapeDefinition shape, string source)
     {
         var faults = new List<string>();
-        var positions = new Dictionary<string, Point>(StringComparer.Ordinal);
-        foreach (var nail in shape.Nails)
-        {
-            positions.TryAdd(nail.Name, nail.Position);
-        }
+        var positions = Positions(shape);
 
         for (var s = 0; s < shape.Steps.Count; s++)
         {
@@ -56,7 +56,7 @@ public static class RopeRehearsal
     /// <exception cref="InvalidOperationException">The rehearsal of a step fails.</exception>
     public static IReadOnlyList<IReadOnlyList<Point>> FreeEndPaths(ShapeDefinition shape)
     {
-        var positions = shape.Nails.GroupBy(n => n.Name).ToDictionary(g => g.Key, g => g.First().Position, StringComparer.Ordinal);
+        var positions = Positions(shape);
         var paths = new List<IReadOnlyList<Point>>();
         foreach (var step in shape.Steps)
         {
@@ -70,6 +70,17 @@ public static class RopeRehearsal
         }
 
         return paths;
+    }
+
+    private static Dictionary<string, Point> Positions(ShapeDefinition shape)
+    {
+        var positions = new Dictionary<string, Point>(StringComparer.Ordinal);
+        foreach (var nail in shape.Nails)
+        {
+            positions.TryAdd(nail.Name, nail.Position);
+        }
+
+        return positions;
     }
 
     /// <summary>The rope of one step: the current segment's root nail, its winding record and the free end.</summary>
