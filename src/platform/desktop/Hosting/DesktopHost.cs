@@ -5,6 +5,7 @@ using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Input;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Rendering;
+using Loomwise.Platform.Services;
 using Raylib_cs;
 
 namespace Loomwise.Platform.Desktop;
@@ -17,6 +18,9 @@ namespace Loomwise.Platform.Desktop;
 /// <para>Every frame runs the game with the real time since the previous one (the engine clamps it). While the
 /// window is unfocused frames come at <see cref="FrameThrottle.BackgroundFrameRate"/> per second and are drawn;
 /// while it is minimised they come as often and are not drawn, so game logic keeps up while the machine rests.</para>
+/// <para>A haptic shifts the whole picture by a few pixels while it lasts (<see cref="DesktopHaptics.Nudge"/>, advanced
+/// by each frame's delta), unless the game turned <see cref="DesktopHaptics.NudgeEnabled"/> off; input is not shifted,
+/// so a click lands where the pointer is.</para>
 /// <para>F11 toggles borderless fullscreen. The window's size and position are saved to <c>window.json</c> in the
 /// config dir on <see cref="Dispose"/> and restored on the next run, unless a size was asked for.</para>
 /// <para>Sound plays on the system's sound device (<see cref="RaylibAudioBackend"/>); a machine without one keeps
@@ -34,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch mClock = new();
     private readonly WindowPlacementFile? mPlacementFile;
     private readonly RaylibAudioBackend? mAudio;
+    private readonly DesktopHaptics? mHaptics;
     private WindowPlacement mPlacement;
     private double mLastFrameStart = double.NaN;
     private volatile bool mCloseRequested;
@@ -49,6 +54,8 @@ public sealed class DesktopHost : IDisposable
         SimulatedVisibility = options.SimulatedVisibility;
         mBackend = new RaylibRenderBackend(font, mLog);
         mRenderer = new SceneRenderer(mBackend);
+        mHaptics = engine.Services.Haptics as DesktopHaptics;
+        mBackend.NudgeSource = mHaptics;
         mInput = new DesktopInputSource(new RaylibInputDevice());
         engine.AddInputSource(mInput);
         engine.Renderer = mRenderer;
@@ -153,6 +160,7 @@ public sealed class DesktopHost : IDisposable
         var now = mClock.Elapsed.TotalSeconds;
         var delta = double.IsNaN(mLastFrameStart) ? 1.0 / 60.0 : now - mLastFrameStart;
         mLastFrameStart = now;
+        mHaptics?.Advance((float)delta);
         var presentedBefore = mBackend.FramesPresented;
         mEngine.RunFrame((float)delta);
         mAudio?.Update();

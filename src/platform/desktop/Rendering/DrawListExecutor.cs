@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Rendering;
+using Loomwise.Platform.Services;
 using Raylib_cs;
 using RaylibColor = Raylib_cs.Color;
 
@@ -37,8 +38,9 @@ internal sealed unsafe class DrawListExecutor : IDisposable
     /// <summary>The vertices and segments of the last frame, for tests and benchmarks.</summary>
     public VertexBatch LastBatch => mBatch;
 
-    /// <summary>Draws <paramref name="list"/> onto a framebuffer of the given size (inside raylib's BeginDrawing).</summary>
-    public void Execute(DrawList list, int framebufferWidth, int framebufferHeight)
+    /// <summary>Draws <paramref name="list"/> onto a framebuffer of the given size (inside raylib's BeginDrawing),
+    /// the whole picture shifted by <paramref name="nudge"/> to the nearest framebuffer pixel.</summary>
+    public void Execute(DrawList list, int framebufferWidth, int framebufferHeight, ScreenNudge nudge)
     {
         mTextures.BeginFrame();
         mFont.BeginFrame();
@@ -54,9 +56,13 @@ internal sealed unsafe class DrawListExecutor : IDisposable
         // Whatever raylib has batched so far must reach the screen before our vertices.
         Rlgl.DrawRenderBatchActive();
         Upload(mBatch.Vertices);
-        BeginState(list.ScreenWidth, list.ScreenHeight);
         var scaleX = (float)framebufferWidth / list.ScreenWidth;
         var scaleY = (float)framebufferHeight / list.ScreenHeight;
+
+        // Whole framebuffer pixels, so a nudged frame stays as sharp as a still one.
+        var shiftX = (int)MathF.Round(nudge.X * scaleX);
+        var shiftY = (int)MathF.Round(nudge.Y * scaleY);
+        BeginState(list.ScreenWidth, list.ScreenHeight, 2f * shiftX / framebufferWidth, 2f * shiftY / framebufferHeight);
         ScreenRect? scissor = null;
         var first = true;
         foreach (var segment in mBatch.Segments)
@@ -68,7 +74,7 @@ internal sealed unsafe class DrawListExecutor : IDisposable
 
             if (first || segment.Clip != scissor)
             {
-                SetScissor(segment.Clip, scaleX, scaleY);
+                SetScissor(segment.Clip, scaleX, scaleY, shiftX, shiftY);
                 scissor = segment.Clip;
                 first = false;
             }
@@ -202,15 +208,16 @@ internal sealed unsafe class DrawListExecutor : IDisposable
         Rlgl.EnableVertexAttribute(color);
     }
 
-    private static void BeginState(int screenWidth, int screenHeight)
+    // The shift is in clip space (a framebuffer's width or height is 2).
+    private static void BeginState(int screenWidth, int screenHeight, float shiftX, float shiftY)
     {
         var locations = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
 
         // raylib's matrices take the translation in the fourth column: screen pixels, y up, to clip space.
         var projection = new Matrix4x4(
-            2f / screenWidth, 0f, 0f, -1f,
-            0f, 2f / screenHeight, 0f, -1f,
+            2f / screenWidth, 0f, 0f, shiftX - 1f,
+            0f, 2f / screenHeight, 0f, shiftY - 1f,
             0f, 0f, -1f, 0f,
             0f, 0f, 0f, 1f);
         Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp], projection);
@@ -225,7 +232,7 @@ internal sealed unsafe class DrawListExecutor : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private static void SetScissor(ScreenRect? clip, float scaleX, float scaleY)
+    private static void SetScissor(ScreenRect? clip, float scaleX, float scaleY, int shiftX, int shiftY)
     {
         if (clip is not { } rect)
         {
@@ -238,7 +245,7 @@ internal sealed unsafe class DrawListExecutor : IDisposable
         var right = (int)MathF.Ceiling(rect.Right * scaleX);
         var top = (int)MathF.Ceiling(rect.Top * scaleY);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
+        Rlgl.Scissor(left + shiftX, bottom + shiftY, Math.Max(0, right - left), Math.Max(0, top - bottom));
     }
 
     private static void EndState()

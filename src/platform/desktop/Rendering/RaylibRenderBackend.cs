@@ -1,11 +1,13 @@
 using System.Diagnostics.CodeAnalysis;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Rendering;
+using Loomwise.Platform.Services;
 using Raylib_cs;
 
 namespace Loomwise.Platform.Desktop;
 
-/// <summary>The desktop render backend: draws each frame's draw list in the raylib window and presents it.</summary>
+/// <summary>The desktop render backend: draws each frame's draw list in the raylib window, shifted by the haptics'
+/// screen nudge, and presents it.</summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly DrawListExecutor mExecutor;
@@ -25,6 +27,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Frames drawn and presented so far.</summary>
     public int FramesPresented { get; private set; }
 
+    /// <summary>The haptics whose nudge each frame is drawn at; null draws every frame in place.</summary>
+    public DesktopHaptics? NudgeSource { get; set; }
+
+    /// <summary>The offset the last frame presented was drawn at (a capture draws it there again).</summary>
+    public ScreenNudge PresentedNudge { get; private set; }
+
     internal DrawListExecutor Executor => mExecutor;
 
     internal TextureCache Textures => mTextures;
@@ -34,8 +42,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Execute(DrawList frame)
     {
         ObjectDisposedException.ThrowIf(mDisposed, this);
+        // Sampled when drawing rather than at the frame's start, so a haptic asked for in this frame's update shows now.
+        PresentedNudge = NudgeSource?.Nudge ?? ScreenNudge.None;
         Raylib.BeginDrawing();
-        mExecutor.Execute(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        mExecutor.Execute(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), PresentedNudge);
 
         // Presented by hand rather than through EndDrawing, which would also save a file of its own whenever
         // the player presses F12 and wait for a frame rate the host already paces.
@@ -51,7 +61,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         ObjectDisposedException.ThrowIf(mDisposed, this);
         Raylib.BeginDrawing();
-        mExecutor.Execute(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        mExecutor.Execute(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), PresentedNudge);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
