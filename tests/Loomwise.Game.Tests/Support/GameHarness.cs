@@ -28,6 +28,7 @@ public sealed class GameHarness : IDisposable
     private readonly HarnessInput mInput;
     private readonly bool mOwnsDataDir;
     private bool mDisposed;
+    private bool mPointerAttached = true;
 
     /// <param name="shapesDir">The shape files to load; null: <see cref="FixtureShapesDir"/>.</param>
     /// <param name="dataDir">An existing data dir to reuse (the harness then leaves it in place); null: a new temporary one.</param>
@@ -156,7 +157,11 @@ public sealed class GameHarness : IDisposable
     public void Release() => mInput.Release();
 
     /// <summary>Takes the harness's pointer out of the input, for a test whose own input source is the only hand.</summary>
-    public void DetachPointer() => Engine.RemoveInputSource(mInput);
+    public void DetachPointer()
+    {
+        Engine.RemoveInputSource(mInput);
+        mPointerAttached = false;
+    }
 
     /// <summary>Presses at <paramref name="from"/>, drags in <paramref name="steps"/> even moves to <paramref name="to"/>, one frame each.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10, bool release = true)
@@ -197,11 +202,13 @@ public sealed class GameHarness : IDisposable
     /// <summary>
     /// Plays an input script (the --script format) from the next frame on, as the app does: "world" points through
     /// the main camera of each frame, "click" paths through the open views. Runs until two frames past its last event.
+    /// The harness's own pointer is out of the input meanwhile, so the script is the only hand.
     /// </summary>
     public void PlayScript(string path)
     {
         var script = ScriptedInput.Load(path, Engine.Log);
         var source = new HarnessScript(Engine, script);
+        Engine.RemoveInputSource(mInput);
         Engine.AddInputSource(source);
         try
         {
@@ -214,6 +221,10 @@ public sealed class GameHarness : IDisposable
         finally
         {
             Engine.RemoveInputSource(source);
+            if (mPointerAttached)
+            {
+                Engine.AddInputSource(mInput);
+            }
         }
     }
 
