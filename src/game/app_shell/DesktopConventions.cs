@@ -19,7 +19,8 @@ public sealed class DesktopConventions : Component
     /// <summary>The settings this component applies and changes.</summary>
     public PlayerSettings Settings => mSettings ??= PlayerSettings.For(Engine);
 
-    // At creation, so that no sound of the first frame slips through before the saved mute applies.
+    // At creation, so that no sound or screen nudge of the first frame slips through before the saved choices apply
+    // (reading the settings hands the nudge choice to the haptics).
     protected override void Awake() => Engine.Audio.Muted = Settings.Muted;
 
     protected override void Update()

@@ -9,7 +9,8 @@ using Loomwise.Platform.Storage;
 /// <summary>
 /// The player's desktop settings, whether the sound is muted and whether haptics nudge the screen, kept in
 /// <c>player-settings.json</c> in the config dir, apart from the saved game. One per engine, read on first use and
-/// written whole at every change.
+/// written whole at every change; the screen nudge choice is handed to the engine's desktop haptics when read and
+/// at every change.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -20,14 +21,16 @@ public sealed class PlayerSettings
     private static readonly ConditionalWeakTable<Engine, PlayerSettings> sByEngine = new();
 
     private readonly Logger mLog;
+    private readonly DesktopHaptics? mHaptics;
     private bool mMuted;
     private bool mScreenNudge = true;
     private bool mReportedFailure;
 
-    private PlayerSettings(string? path, Logger log)
+    private PlayerSettings(string? path, Logger log, DesktopHaptics? haptics)
     {
         Path = path;
         mLog = log;
+        mHaptics = haptics;
     }
 
     /// <summary>The file the settings are kept in; null when this run keeps nothing.</summary>
@@ -56,6 +59,7 @@ public sealed class PlayerSettings
             if (mScreenNudge != value)
             {
                 mScreenNudge = value;
+                ApplyScreenNudge();
                 Save();
             }
         }
@@ -69,26 +73,38 @@ public sealed class PlayerSettings
         return sByEngine.GetValue(engine, static e => Load(e.Services));
     }
 
-    /// <summary>The settings kept for <paramref name="services"/>: in the config dir, or nowhere when the store keeps nothing.</summary>
+    /// <summary>The settings kept for <paramref name="services"/>: in the config dir, or nowhere when the store keeps
+    /// nothing. Their screen nudge choice drives the services' desktop haptics from now on.</summary>
     public static PlayerSettings Load(EngineServices services)
     {
         ArgumentNullException.ThrowIfNull(services);
         var path = services.Store is MemoryIntStore ? null : System.IO.Path.Combine(services.Directories.ConfigDir, FileName);
-        return Load(path, services.Log);
+        return Load(path, services.Log, services.Haptics as DesktopHaptics);
     }
 
     /// <summary>The settings in the file at <paramref name="path"/> (null for none). A missing file gives the defaults;
     /// an unreadable one is logged by name and gives the defaults, and the next change replaces it.</summary>
-    public static PlayerSettings Load(string? path, Logger log)
+    public static PlayerSettings Load(string? path, Logger log) => Load(path, log, null);
+
+    private static PlayerSettings Load(string? path, Logger log, DesktopHaptics? haptics)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var settings = new PlayerSettings(path, log);
+        var settings = new PlayerSettings(path, log, haptics);
         if (path is not null && File.Exists(path))
         {
             settings.Read(path);
         }
 
+        settings.ApplyScreenNudge();
         return settings;
+    }
+
+    private void ApplyScreenNudge()
+    {
+        if (mHaptics is not null)
+        {
+            mHaptics.NudgeEnabled = mScreenNudge;
+        }
     }
 
     private void Read(string path)

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Loomwise.Platform;
 using Loomwise.Platform.Audio;
 using Loomwise.Platform.Input;
+using Loomwise.Platform.Services;
 using Loomwise.Platform.UI;
 using Tessera;
 
@@ -76,6 +77,34 @@ public sealed class DesktopConventionsTests : IDisposable
         using var second = ShellStage.Desktop(mDir.Path);
         Assert.False(PlayerSettings.For(second.Engine).ScreenNudge);
         Assert.False(PlayerSettings.For(second.Engine).Muted);
+    }
+
+    [Fact]
+    public void TheScreenNudgeChoiceTurnsTheHapticsNudgeOffAndOnFromTheFirstFrame()
+    {
+        using (var first = ShellStage.Desktop(mDir.Path))
+        {
+            var haptics = Assert.IsType<DesktopHaptics>(first.Engine.Services.Haptics);
+            new Node("Desktop").AddComponent<DesktopConventions>();
+            Assert.True(haptics.NudgeEnabled);
+
+            first.Press(Key.N);
+            Assert.False(haptics.NudgeEnabled);
+            haptics.Play(HapticKind.Heavy);
+            Assert.True(haptics.Nudge.IsNone);
+
+            first.Press(Key.N);
+            Assert.True(haptics.NudgeEnabled);
+            Assert.False(haptics.Nudge.IsNone);
+
+            // A change made elsewhere than by the key drives it as well.
+            PlayerSettings.For(first.Engine).ScreenNudge = false;
+            Assert.False(haptics.NudgeEnabled);
+        }
+
+        using var second = ShellStage.Desktop(mDir.Path);
+        new Node("Desktop").AddComponent<DesktopConventions>();
+        Assert.False(Assert.IsType<DesktopHaptics>(second.Engine.Services.Haptics).NudgeEnabled);
     }
 
     [Theory]
