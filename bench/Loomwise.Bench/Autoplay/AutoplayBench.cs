@@ -118,6 +118,8 @@ internal static class AutoplayBench
         Console.WriteLine();
         Console.WriteLine(Format(
             $"window: {Of(window, "frames"):0} frames timed per run, {Of(window, "draw-triangles"):0} triangles in the draw list, {Of(window, "alloc-bytes-per-frame"):0.#} managed bytes per frame; bare: {bare[0]["lines"]:0} lines, {bare[0]["nails"]:0} nails"));
+        Console.WriteLine(Format(
+            $"of the engine's frame: the game without drawing {Of(window, "logic-ms"):0.000} ms, building the draw list {Of(window, "build-ms"):0.000} ms; the rest is the backend's drawing and presenting"));
         return 0;
     }
 

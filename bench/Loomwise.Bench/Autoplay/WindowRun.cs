@@ -42,10 +42,33 @@ internal static class WindowRun
                 host.Step();
             }
 
-            for (var i = 0; i < 60; i++)
+            for (var i = 0; i < 30; i++)
             {
                 host.Step();
             }
+
+            // Where a frame's time goes, during play: the draw list built alone (no backend), and the game's frame without
+            // drawing (which plays on, so fewer frames are left to time).
+            var headless = SceneRenderer.CreateHeadless();
+            var build = new List<double>();
+            for (var i = 0; i < 30; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                headless.Render(engine);
+                build.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+
+            var renderer = engine.Renderer;
+            engine.Renderer = null;
+            var logic = new List<double>();
+            for (var i = 0; i < 30; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                engine.RunFrame(1f / 60f);
+                logic.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+
+            engine.Renderer = renderer;
 
             var times = new List<double>(rFrames);
             var views = new List<double>(rFrames);
@@ -68,12 +91,15 @@ internal static class WindowRun
 
             var cpuPerFrame = (AutoplayBench.ProcessorTime() - cpu).TotalMilliseconds / Math.Max(1, times.Count);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
             AutoplayBench.Report("shape", shape + 1);
             AutoplayBench.Report("frames", times.Count);
             AutoplayBench.Report("frame-ms", AutoplayBench.Median(times));
             AutoplayBench.Report("cpu-ms-per-frame", cpuPerFrame);
             AutoplayBench.Report("alloc-bytes-per-frame", (double)bytes / Math.Max(1, times.Count));
             AutoplayBench.Report("draw-triangles", host.Renderer.DrawList.Indices.Length / 3);
+            AutoplayBench.Report("build-ms", AutoplayBench.Median(build));
+            AutoplayBench.Report("logic-ms", AutoplayBench.Median(logic));
             AutoplayBench.Report("view-size", AutoplayBench.Median(views));
             AutoplayBench.Report("camera-x", AutoplayBench.Median(xs));
             AutoplayBench.Report("camera-y", AutoplayBench.Median(ys));
