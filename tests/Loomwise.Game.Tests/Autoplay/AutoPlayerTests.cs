@@ -32,10 +32,11 @@ public sealed class AutoPlayerTests(ITestOutputHelper rOutput)
     }
 
     [Fact]
-    public void Plays_only_the_shape_asked_for_and_finishes_a_shape_left_half_done()
+    public void Scrolls_the_gallery_to_the_shape_asked_for_and_finishes_it_from_where_it_was_left()
     {
         using var game = new GameHarness(ShippedShapes);
-        var shape = game.Shapes.Shapes.Select((s, i) => (s, i)).First(p => p.s.MaxStepCount >= 2);
+        // The last shape of several steps: the gallery has to be scrolled to reach its picture.
+        var shape = game.Shapes.Shapes.Select((s, i) => (s, i)).Last(p => p.s.MaxStepCount >= 2);
         GameData.SetShapeStepProgress(shape.i, 1);
 
         var run = Play(game, shape.i);
