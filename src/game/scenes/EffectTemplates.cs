@@ -14,6 +14,15 @@ public static class EffectTemplates
     /// <summary>Seconds an effect instance lives; the longest particle of every template has died by then.</summary>
     public const float Lifetime = 2.5f;
 
+    // Enough discs that each ring reads as a band, not as scattered dots, once it has widened over the board.
+    private const int RainbowBandParticles = 90;
+
+    // Board units between neighbouring rings; the rings keep it as they widen at one speed.
+    private const float RainbowBandGap = 0.34f;
+
+    // Board units per second of every ring alike, so no ring overtakes another.
+    private const float RainbowSpeed = 2.2f;
+
     private static readonly string[] sRainbowColors = ["#E63946", "#F4A261", "#F9C74F", "#90BE6D", "#4D96FF", "#9B5DE5"];
 
     public static Node[] Build() => [ConnectSuccess(), Rainbow()];
@@ -38,7 +47,10 @@ public static class EffectTemplates
         return root;
     }
 
-    /// <summary>Bands of colour opening out over the whole board, drifting down as they fade.</summary>
+    /// <summary>
+    /// Rings of colour, red outermost, bursting out of the middle of the board together and widening past its edges
+    /// as they fade, so they stay apart as bands of a rainbow whatever the board's size.
+    /// </summary>
     public static Node Rainbow()
     {
         var root = Node.CreateTemplate("Effect_Rainbow");
@@ -48,18 +60,16 @@ public static class EffectTemplates
             var particles = band.AddComponent<ParticleSystem>();
             particles.Material = new Material(Color.FromHex(sRainbowColors[i]), name: $"Rainbow{i}");
             particles.SortOrder = EffectSortOrder + i;
-            particles.Duration = 0.6f;
-            particles.BurstCount = 40;
-            particles.EmissionRate = 30f;
-            particles.MaxParticles = 120;
-            particles.Lifetime = new FloatRange(1.2f, 1.8f);
-            particles.StartSpeed = new FloatRange(0.6f, 1.2f);
-            particles.StartSize = new FloatRange(0.25f, 0.4f);
+            particles.Duration = 0.1f;
+            particles.BurstCount = RainbowBandParticles;
+            particles.MaxParticles = RainbowBandParticles;
+            particles.Lifetime = new FloatRange(1.7f, 2f);
+            particles.StartSpeed = FloatRange.Exactly(RainbowSpeed);
+            particles.StartSize = FloatRange.Exactly(0.3f);
             particles.ColorOverLife = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
-            particles.Gravity = new Vector3(0f, -1.5f, 0f);
             particles.Shape = EmissionShape.Ring;
-            particles.ShapeRadius = 3f + (0.6f * i);
-            particles.RingThickness = 0.3f;
+            particles.ShapeRadius = RainbowBandGap * (sRainbowColors.Length - i);
+            particles.RingThickness = 0.05f;
         }
 
         return root;
