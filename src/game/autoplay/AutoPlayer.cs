@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using GameCore.Game;
 using GameCore.Manager;
 using Loomwise.Platform;
 using Loomwise.Platform.Input;
-using Loomwise.Platform.Rendering;
 
 namespace GameCore.Autoplay;
 
@@ -29,16 +27,15 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Board units the free end moves per frame at <see cref="AutoplayPace.Fast"/>.</summary>
     public const float FastStep = 0.08f;
 
-    // Frames without anything happening on the board or the screens before the player gives up.
+    // Frames without anything happening on the screens before the player gives up.
     private const int StuckFrames = 4000;
 
     private readonly Engine mEngine;
     private readonly ScreenNodes mScreens;
     private readonly Finger mFinger = new();
-    private readonly RopeRoute mRoute = new();
-    private readonly RouteStyle[] mStyles;
     private readonly int mScreenDelay;
     private readonly List<string> mRetries = new();
+    private readonly RopeHand mHand;
 
     private bool mTapRelease;
     private bool mBackPending;
@@ -51,11 +48,6 @@ public sealed class AutoPlayer : IInputSource
     private int mFrames;
     private int mLastEventFrame;
 
-    private StepManager? mRouteShape;
-    private int mRouteStep = -1;
-    private int mAttempt;
-    private int mProgressTeam = -1;
-    private Nail? mProgressRoot;
 
     /// <param name="rEngine">The engine the game runs on.</param>
     /// <param name="rShapeIndex">The shape to play, counted from 0 as the level manager does; null: every unfinished shape.</param>
@@ -67,7 +59,7 @@ public sealed class AutoPlayer : IInputSource
         mScreens = new ScreenNodes(rEngine);
         ShapeIndex = rShapeIndex;
         Pace = rPace;
-        mStyles = RouteStyle.Attempts(rPace == AutoplayPace.Finger ? FingerStep : FastStep);
+        mHand = new RopeHand(rEngine, mScreens, mFinger, RouteStyle.Attempts(rPace == AutoplayPace.Finger ? FingerStep : FastStep));
         mScreenDelay = rPace == AutoplayPace.Finger ? 40 : 2;
     }
 
@@ -330,7 +322,6 @@ public sealed class AutoPlayer : IInputSource
         var template = rLevels.AllNailShape[mPlaying];
         var completion = new ShapeCompletion(mPlaying, template.Node.Name, template.MaxStepCount - mPlayStartProgress, mFrames - mPlayStartFrame);
         mPlaying = -1;
-        mRouteShape = null;
         mLastEventFrame = mFrames;
         ShapeCompleted?.Invoke(completion);
         CheckAllDone(rLevels);
@@ -340,15 +331,7 @@ public sealed class AutoPlayer : IInputSource
 
     private void DriveRope(LevelManager rLevels, StepManager rShape)
     {
-        var stepIndex = rShape.StepIndex;
-        var controller = PlayerController.Instance;
-        var camera = Camera.GetMain(mEngine);
-        if (stepIndex >= rShape.AllSteps.Count || !controller.IsAlive() || camera is null)
-        {
-            mFinger.Lift();
-            return;
-        }
-
+        mLastEventFrame = mFrames;
         if (mPlaying != rLevels.CurIndex)
         {
             // Play that the player did not start (a shape taken over in the middle) counts from here.
@@ -357,111 +340,16 @@ public sealed class AutoPlayer : IInputSource
             mPlayStartProgress = GameData.GetShapeStepProgress(mPlaying);
         }
 
-        if (rShape != mRouteShape || stepIndex != mRouteStep)
+        if (mHand.Drive(rShape) is not { } trouble)
         {
-            mRouteShape = rShape;
-            mRouteStep = stepIndex;
-            mAttempt = 0;
-            mRoute.Begin(rShape.AllSteps[stepIndex].Team.allTypePairs, mStyles[0]);
-            mLastEventFrame = mFrames;
-        }
-
-        var team = rShape.AllSteps[stepIndex].Team;
-        var line = controller!.CurLine;
-        if (line is null)
-        {
-            // A new step (or one reset): the first press starts the rope on the start nail, wherever it lands.
-            if (mFinger.IsHeld)
-            {
-                mFinger.Lift();
-                return;
-            }
-
-            PressNear(camera, team.allTypePairs[0].nail.Node.Position);
-            mProgressTeam = -1;
             return;
         }
 
-        if (!mFinger.IsHeld)
-        {
-            // The finger was lifted before it reached the UI or the window's edge; it comes down again in the middle
-            // of the window, with the most room around it, and the free end stays where it is.
-            var input = mEngine.Input;
-            if (mScreens.BoardPointNear(new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.5f)) is { } middle)
-            {
-                mFinger.Hold(middle);
-            }
-
-            return;
-        }
-
-        var root = line.lineTieInfo.parentRootNail;
-        if (team.Index != mProgressTeam || root != mProgressRoot)
-        {
-            mProgressTeam = team.Index;
-            mProgressRoot = root;
-            mLastEventFrame = mFrames;
-        }
-
-        if (controller.AlreadyTieWrongNails.Count > 0)
-        {
-            Retry(rLevels, rShape, team, $"the rope caught {controller.AlreadyTieWrongNails.Peek().Node.Name} the wrong way");
-            return;
-        }
-
-        if (team.Index < mRoute.Target)
-        {
-            Retry(rLevels, rShape, team, "the rope came off the nail before it");
-            return;
-        }
-
-        mRoute.Advance(team.Index, root);
-        if (mRoute.Lost is { } lost)
-        {
-            Retry(rLevels, rShape, team, lost);
-            return;
-        }
-
-        if (mFrames - mLastEventFrame > StuckFrames)
-        {
-            Retry(rLevels, rShape, team, $"nothing happened for {StuckFrames} frames");
-            return;
-        }
-
-        var offset = controller.ControlOffset;
-        var finger = mRoute.Aim - new Vector2(offset.X, offset.Y);
-        var screen = camera.WorldToScreenPoint(new Vector3(finger, 0f));
-        var point = new Vector2(screen.X, screen.Y);
-        if (mScreens.IsBoard(point))
-        {
-            mFinger.Hold(point);
-        }
-        else
-        {
-            mFinger.Lift();
-        }
-    }
-
-    private void PressNear(Camera rCamera, Vector3 rBoardPoint)
-    {
-        var screen = rCamera.WorldToScreenPoint(new Vector3(rBoardPoint.X, rBoardPoint.Y, 0f));
-        if (mScreens.BoardPointNear(new Vector2(screen.X, screen.Y)) is { } point)
-        {
-            mFinger.Hold(point);
-        }
-    }
-
-    // Resets the step with the back button and tries it again in the next route style, or gives up.
-    private void Retry(LevelManager rLevels, StepManager rShape, Team rTeam, string rWhat)
-    {
-        var pair = rTeam.allTypePairs[Math.Clamp(mRoute.Target, 0, rTeam.allTypePairs.Length - 1)];
-        var where = string.Format(CultureInfo.InvariantCulture, "shape {0} \"{1}\" ({2}), step {3}, target {4} ({5}, type {6})",
-            rLevels.CurIndex + 1, rLevels.AllNailShape[rLevels.CurIndex].Node.Name, rLevels.CurIndex, rShape.StepIndex + 1,
-            mRoute.Target, pair.nail.Node.Name, (int)pair.twineType);
-        var what = $"{where}: {rWhat}";
+        // The step went wrong: reset it with the back button and try it again in the next route style, or give up.
+        var what = string.Format(CultureInfo.InvariantCulture, "shape {0} \"{1}\" ({2}), {3}: {4}",
+            rLevels.CurIndex + 1, rLevels.AllNailShape[rLevels.CurIndex].Node.Name, rLevels.CurIndex, mHand.Where(rShape), trouble);
         mRetries.Add(what);
-        mAttempt++;
-        if (mAttempt >= mStyles.Length)
+        if (!mHand.TryNextStyle(rShape))
         {
             GiveUp(what);
             return;
@@ -469,9 +357,6 @@ public sealed class AutoPlayer : IInputSource
 
         mFinger.Lift();
         mBackPending = true;
-        mRoute.Begin(rTeam.allTypePairs, mStyles[mAttempt]);
-        mProgressTeam = -1;
-        mLastEventFrame = mFrames;
     }
 
     private void GiveUp(string rWhy)
