@@ -16,6 +16,36 @@ public sealed class DestructionTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingOffAndDestroyingABuiltTreeAllocatesNothingOnceWarm()
+    {
+        var trees = new Node[4];
+        for (var i = 0; i < trees.Length; i++)
+        {
+            trees[i] = new Node("tree");
+            trees[i].AddComponent<Probe>();
+            new Node("leaf", trees[i]).AddComponent<Probe>();
+        }
+
+        trees[0].SetActive(false);
+        trees[0].SetActive(true);
+        EngineObject.Destroy(trees[0], 0.01f);
+        mEngine.RunFrame(0.02f);
+        mEngine.RunFrame(0.02f);
+
+        EngineObject.Destroy(trees[1], 0.01f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        trees[2].SetActive(false);
+        trees[2].SetActive(true);
+        mEngine.RunFrame(0.02f);
+        mEngine.RunFrame(0.02f);
+        EngineObject.DestroyImmediate(trees[3]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(trees[1].IsAlive());
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void DestroyWaitsForTheEndOfTheFrameWhileDestroyImmediateActsAtOnce()
     {
         var deferred = new Node("deferred");

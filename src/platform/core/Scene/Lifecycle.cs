@@ -12,30 +12,46 @@ internal static class Lifecycle
             return;
         }
 
-        // Callbacks may change the tree, so walk snapshots and re-check state before each call.
-        foreach (var component in node.Components.ToArray())
+        // Callbacks may change the tree, so walk pooled snapshots and re-check state before each call.
+        var components = Snapshot<Component>.Take(node.ComponentList);
+        try
         {
-            if (component.IsDestroyed || node.ActiveInHierarchy != active)
+            foreach (var component in components)
             {
-                continue;
-            }
+                if (component.IsDestroyed || node.ActiveInHierarchy != active)
+                {
+                    continue;
+                }
 
-            if (active)
-            {
-                ActivateComponent(component);
-            }
-            else if (component.mAwoken && component.Enabled)
-            {
-                Disable(component);
+                if (active)
+                {
+                    ActivateComponent(component);
+                }
+                else if (component.mAwoken && component.Enabled)
+                {
+                    Disable(component);
+                }
             }
         }
-
-        foreach (var child in node.Children.ToArray())
+        finally
         {
-            if (child.Parent == node && child.ActiveSelf)
+            Snapshot<Component>.Return(components);
+        }
+
+        var children = Snapshot<Node>.Take(node.ChildList);
+        try
+        {
+            foreach (var child in children)
             {
-                HierarchyActiveChanged(child, active);
+                if (child.Parent == node && child.ActiveSelf)
+                {
+                    HierarchyActiveChanged(child, active);
+                }
             }
+        }
+        finally
+        {
+            Snapshot<Node>.Return(children);
         }
     }
 
@@ -47,17 +63,33 @@ internal static class Lifecycle
             return;
         }
 
-        foreach (var component in node.Components.ToArray())
+        var components = Snapshot<Component>.Take(node.ComponentList);
+        try
         {
-            if (!component.IsDestroyed && component.mAwoken)
+            foreach (var component in components)
             {
-                Disable(component);
+                if (!component.IsDestroyed && component.mAwoken)
+                {
+                    Disable(component);
+                }
             }
         }
-
-        foreach (var child in node.Children.ToArray())
+        finally
         {
-            DisableTreeForDestroy(child);
+            Snapshot<Component>.Return(components);
+        }
+
+        var children = Snapshot<Node>.Take(node.ChildList);
+        try
+        {
+            foreach (var child in children)
+            {
+                DisableTreeForDestroy(child);
+            }
+        }
+        finally
+        {
+            Snapshot<Node>.Return(children);
         }
     }
 

@@ -69,6 +69,10 @@ public sealed class Node : EngineObject
 
     public IReadOnlyList<Component> Components => mComponents;
 
+    internal List<Component> ComponentList => mComponents;
+
+    internal List<Node> ChildList => mChildren;
+
     /// <summary>The node's own active flag.</summary>
     public bool ActiveSelf => mActiveSelf;
 
@@ -641,16 +645,32 @@ public sealed class Node : EngineObject
     private void MarkDestroyedRecursive()
     {
         // Callbacks may add or remove components and children, so walk snapshots.
-        foreach (var c in mComponents.ToArray())
+        var components = Snapshot<Component>.Take(mComponents);
+        try
         {
-            c.DestroyWithNode();
+            foreach (var c in components)
+            {
+                c.DestroyWithNode();
+            }
+        }
+        finally
+        {
+            Snapshot<Component>.Return(components);
         }
 
         IsDestroyed = true;
         IsPendingDestroy = false;
-        foreach (var child in mChildren.ToArray())
+        var children = Snapshot<Node>.Take(mChildren);
+        try
         {
-            child.MarkDestroyedRecursive();
+            foreach (var child in children)
+            {
+                child.MarkDestroyedRecursive();
+            }
+        }
+        finally
+        {
+            Snapshot<Node>.Return(children);
         }
     }
 

@@ -111,57 +111,57 @@ internal static class NodeCopier
             case ValueKind.EngineRef:
                 return map.TryGetValue((EngineObject)value, out var mapped) ? mapped : value;
             case ValueKind.Array:
-            {
-                var array = (Array)value;
-                var elementType = value.GetType().GetElementType()!;
-                var elementKind = KindOf(elementType);
-                var result = Array.CreateInstance(elementType, array.Length);
-                for (var i = 0; i < array.Length; i++)
                 {
-                    result.SetValue(CopyElement(array.GetValue(i), elementKind, map), i);
-                }
+                    var array = (Array)value;
+                    var elementType = value.GetType().GetElementType()!;
+                    var elementKind = KindOf(elementType);
+                    var result = Array.CreateInstance(elementType, array.Length);
+                    for (var i = 0; i < array.Length; i++)
+                    {
+                        result.SetValue(CopyElement(array.GetValue(i), elementKind, map), i);
+                    }
 
-                return result;
-            }
+                    return result;
+                }
 
             case ValueKind.List:
-            {
-                var list = (IList)value;
-                var elementKind = KindOf(value.GetType().GetGenericArguments()[0]);
-                var result = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
                 {
-                    result.Add(CopyElement(item, elementKind, map));
-                }
+                    var list = (IList)value;
+                    var elementKind = KindOf(value.GetType().GetGenericArguments()[0]);
+                    var result = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list)
+                    {
+                        result.Add(CopyElement(item, elementKind, map));
+                    }
 
-                return result;
-            }
+                    return result;
+                }
 
             case ValueKind.Record:
-            {
-                var type = value.GetType();
-                var result = RuntimeHelpers.GetUninitializedObject(type);
-                var ctor = type.GetConstructor(Type.EmptyTypes);
-                if (ctor is not null)
                 {
-                    ctor.Invoke(result, null);
-                }
+                    var type = value.GetType();
+                    var result = RuntimeHelpers.GetUninitializedObject(type);
+                    var ctor = type.GetConstructor(Type.EmptyTypes);
+                    if (ctor is not null)
+                    {
+                        ctor.Invoke(result, null);
+                    }
 
-                CopyFields(value, result, map);
-                return result;
-            }
+                    CopyFields(value, result, map);
+                    return result;
+                }
 
             case ValueKind.Struct:
-            {
-                var boxed = RuntimeHelpers.GetUninitializedObject(value.GetType());
-                foreach (var field in AllInstanceFields(value.GetType()))
                 {
-                    var fieldKind = KindOf(field.FieldType);
-                    field.SetValue(boxed, fieldKind == ValueKind.Skip ? field.GetValue(value) : CopyValue(field.GetValue(value), fieldKind, map));
-                }
+                    var boxed = RuntimeHelpers.GetUninitializedObject(value.GetType());
+                    foreach (var field in AllInstanceFields(value.GetType()))
+                    {
+                        var fieldKind = KindOf(field.FieldType);
+                        field.SetValue(boxed, fieldKind == ValueKind.Skip ? field.GetValue(value) : CopyValue(field.GetValue(value), fieldKind, map));
+                    }
 
-                return boxed;
-            }
+                    return boxed;
+                }
 
             default:
                 return value;
