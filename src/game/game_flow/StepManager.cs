@@ -52,8 +52,18 @@ public class StepManager : Singleton_Mono<StepManager>
     /// <summary>The sequence that play is on: the current step's team.</summary>
     public Team curChooseTeam => CurStep.Team;
 
-    /// <summary>Arms the current step's sequence from its first pair.</summary>
-    public void Init() => curChooseTeam.Init();
+    /// <summary>Arms the current step's sequence from its first pair; once every step is done there is none to arm.</summary>
+    public void Init()
+    {
+        // The back button can still be tapped while it shrinks after the last step: arming then would pull the step
+        // index back onto the last step and light its start nail on the finished picture.
+        if (mStepIndex >= mAllSteps.Length)
+        {
+            return;
+        }
+
+        curChooseTeam.Init();
+    }
 
     /// <summary>Hides every marker on every nail of the shape.</summary>
     public void ClearAllSign()

@@ -98,6 +98,24 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void BackPressedWhileTheButtonsShrinkLeavesTheFinishedShapeFinishedAndTheCompleteScreenStillComes()
+    {
+        GameData.CurShapeIndex = Triangle;
+        var shape = mGame.StartLevel(Triangle);
+        shape.NextStep();
+        shape.NextStep();
+
+        Assert.True(mGame.Click("GamingPanel/BackBtn"));
+        mGame.RunSeconds(0.5f);
+
+        Assert.Equal(2, shape.StepIndex);
+        Assert.Empty(mGame.ActiveNails());
+        Assert.All(shape.AllNails, n => Assert.Equal(BoardQueries.NoMarker, BoardQueries.MarkerOf(n)));
+        Assert.Equal(EGameStatus.Complete, mGame.Game.CurStatus);
+        Assert.True(mGame.RunUntil(() => ScreenRequests.WasRequested(mGame, UIPanel.GameCompletePanel), 300));
+    }
+
+    [Fact]
     public void FailingOpensTheFailScreenTwoSecondsLaterOncePerCall()
     {
         var start = mGame.Time;
