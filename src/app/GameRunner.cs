@@ -16,6 +16,10 @@ internal static class GameRunner
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
+    // A script names frames, so a scripted window run advances the game by the headless host's fixed step: the same
+    // script then plays the same game whatever speed the machine draws at.
+    private const float ScriptFrameDelta = 1f / 60f;
+
     public static int Run(LaunchOptions options, TextWriter errors)
     {
         if (options.Headless && options.Frames is null && options.Script is null && options.Autoplay is null)
@@ -60,7 +64,7 @@ internal static class GameRunner
         var starting = Task.Run(() => EngineServices.CreateDesktop(servicesOptions));
         DesktopWindow? window = null;
         if (!options.Headless
-            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
+            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
         {
             starting.GetAwaiter().GetResult().Dispose();
             errors.WriteLine($"loomwise: {openError}");

@@ -60,6 +60,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_fixed_frame_delta_advances_game_time_by_exactly_that_much_a_frame_whatever_the_wall_time()
+    {
+        using var engine = NewEngine();
+        // A step of 0.25 s against frames paced at 60 a second: wall time cannot explain the game time.
+        using var host = Open(engine, (Width, Height), fixedDelta: 0.25f);
+        DemoScene.Build(engine, DemoLayout.Small());
+
+        host.Run(frames: 8);
+
+        Assert.Equal(8, engine.Time.FrameCount);
+        Assert.Equal(2.0, engine.Time.TimeAsDouble, 4);
+    }
+
+    [WindowFact]
     public void A_resized_window_lays_the_frame_out_and_draws_it_at_the_new_size()
     {
         using var engine = NewEngine();
@@ -181,9 +195,9 @@ public sealed class WindowTests : IDisposable
         Services = EngineServices.CreateDesktop(new EngineServicesOptions { DataDir = mFolder, LogToConsole = false, LogToFile = false }),
     });
 
-    private static DesktopHost Open(Engine engine, (int Width, int Height)? size, bool remember = false, bool audio = false)
+    private static DesktopHost Open(Engine engine, (int Width, int Height)? size, bool remember = false, bool audio = false, float? fixedDelta = null)
     {
-        var options = new DesktopHostOptions { Size = size, RememberPlacement = remember, Audio = audio };
+        var options = new DesktopHostOptions { Size = size, RememberPlacement = remember, Audio = audio, FixedFrameDelta = fixedDelta };
         Assert.True(DesktopHost.TryOpen(engine, options, out var host, out var error), error);
         return host;
     }

@@ -15,7 +15,8 @@ namespace Loomwise.Platform.Desktop;
 /// to the target rate by sleeping, draws each frame's draw list, and throttles drawing while the window is not seen.
 /// </summary>
 /// <remarks>
-/// <para>Every frame runs the game with the real time since the previous one (the engine clamps it). While the
+/// <para>Every frame runs the game with the real time since the previous one (the engine clamps it), or with
+/// <see cref="DesktopHostOptions.FixedFrameDelta"/> when one is set (scripted runs). While the
 /// window is unfocused frames come at <see cref="FrameThrottle.BackgroundFrameRate"/> per second and are drawn;
 /// while it is minimised they come as often and are not drawn, so game logic keeps up while the machine rests.</para>
 /// <para>A haptic shifts the whole picture by a few pixels while it lasts (<see cref="DesktopHaptics.Nudge"/>, advanced
@@ -158,7 +159,7 @@ public sealed class DesktopHost : IDisposable
         mEngine.Renderer = draw ? mRenderer : null;
 
         var now = mClock.Elapsed.TotalSeconds;
-        var delta = double.IsNaN(mLastFrameStart) ? 1.0 / 60.0 : now - mLastFrameStart;
+        var delta = mOptions.FixedFrameDelta ?? (double.IsNaN(mLastFrameStart) ? 1.0 / 60.0 : now - mLastFrameStart);
         mLastFrameStart = now;
         mHaptics?.Advance((float)delta);
         var presentedBefore = mBackend.FramesPresented;

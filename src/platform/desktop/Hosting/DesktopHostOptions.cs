@@ -27,6 +27,10 @@ public sealed record DesktopHostOptions
     /// <summary>Whether to open the audio device; without one, sound sources behave as on the headless host.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>When set, every frame advances the game by exactly this many seconds whatever the wall time, so a
+    /// scripted run gives the same game on every machine (frames are still paced and drawn in real time).</summary>
+    public float? FixedFrameDelta { get; init; }
+
     /// <summary>Makes the host behave as though the window were in this state (a machine without a window manager
     /// cannot unfocus or minimise a window; benchmarks and tests use this).</summary>
     public WindowVisibility? SimulatedVisibility { get; init; }
