@@ -198,4 +198,25 @@ public class ScriptedInputTests
         script.Poll(mState, 6);
         Assert.True(mState.GetKeyUp(Key.A));
     }
+
+    [Theory]
+    [InlineData("Digit3", "3")]
+    [InlineData("K", "k")]
+    [InlineData("Space", " ")]
+    [InlineData("Enter", "")]
+    [InlineData("LeftShift", "")]
+    public void A_key_event_types_the_character_its_key_types_in_its_frame_only(string key, string typed)
+    {
+        var script = Script($"{{\"frame\":1,\"key\":\"{key}\"}}");
+
+        var text = new List<string>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            mState.BeginFrame(frame);
+            script.Poll(mState, frame);
+            text.Add(mState.TypedText.ToString());
+        }
+
+        Assert.Equal(["", typed, ""], text);
+    }
 }

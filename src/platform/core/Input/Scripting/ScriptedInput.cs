@@ -106,6 +106,11 @@ public sealed class ScriptedInput : IInputSource
                 break;
             case KeyScriptEvent key:
                 state.PressKey(key.Key);
+                if (KeyText.CharOf(key.Key) is { } typed)
+                {
+                    state.AddCodePoint(typed);
+                }
+
                 mKeyReleases.Add((key.Key, NextFrame(frame)));
                 break;
             case WheelScriptEvent wheel:
