@@ -22,7 +22,10 @@ public static class DebugOverlay
 
     // The fingertip of the hand icon, so the cursor points where the pointer is.
     private static readonly Vector2 sFingertip = new(0.42f, 0.95f);
-    private static readonly Vector2 sFieldSize = new(560f, 120f);
+    // The bottom right corner is free on every screen: the screens keep their buttons left or in the middle, and a
+    // board's overview keeps its nails above the bottom strip.
+    private static readonly Vector2 sFieldSize = new(300f, 96f);
+    private static readonly Vector2 sFieldMargin = new(24f, 36f);
     private static readonly Color sFieldBackground = new(0f, 0f, 0f, 0.7f);
     private static readonly Color sPlaceholder = new(1f, 1f, 1f, 0.45f);
     private static readonly Color sPressedHand = Color.FromHex("#FFD166");
@@ -64,7 +67,7 @@ public static class DebugOverlay
     private static InputField BuildJumpField(Node root)
     {
         var field = RectTransform.Create(JumpFieldName, root);
-        field.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), sFieldSize, new Vector2(0.5f, 1f));
+        field.Place(new Vector2(1f, 0f), new Vector2(-sFieldMargin.X, sFieldMargin.Y), sFieldSize, new Vector2(1f, 0f));
         field.Node.AddComponent<Image>().Color = sFieldBackground;
         var input = field.Node.AddComponent<InputField>();
         input.CharacterLimit = 9;
@@ -77,11 +80,11 @@ public static class DebugOverlay
     private static Text Label(Node parent, string name, Color color, string value)
     {
         var rect = RectTransform.Create(name, parent);
-        rect.SetStretch(24f, 0f, 24f, 0f);
+        rect.SetStretch(16f, 0f, 16f, 0f);
         var text = rect.Node.AddComponent<Text>();
         text.Value = value;
         text.Color = color;
-        text.FontSize = 56f;
+        text.FontSize = 40f;
         text.Alignment = HorizontalAlignment.Center;
         text.VerticalAlignment = VerticalAlignment.Middle;
         text.RaycastTarget = false;

@@ -17,7 +17,10 @@ namespace UI.Scripts.ViewPanel.Templates;
 /// </summary>
 internal static class GameCompletePanelTemplate
 {
-    public static readonly Vector2 BarTrackSize = new(860f, 104f);
+    public static readonly Vector2 BarTrackSize = new(860f, 76f);
+
+    /// <summary>Height of the row of zone labels under the bar's coloured strip.</summary>
+    public const float LabelRowHeight = 58f;
 
     public static Node Build()
     {
@@ -33,7 +36,7 @@ internal static class GameCompletePanelTemplate
         BuildPrize(node);
         BuildMultipleBar(node);
 
-        var claim = CandyButton(node, "MultipleRVBtn", Center, new Vector2(0f, -230f), new Vector2(640f, 200f), ScreenStyle.Green);
+        var claim = CandyButton(node, "MultipleRVBtn", Center, new Vector2(0f, -250f), new Vector2(640f, 200f), ScreenStyle.Green);
         IconImage(FaceOf(claim), "Coin", Icon.Coin, ScreenStyle.Gold, new Vector2(-175f, 0f), 116f);
         var claimText = Place(claim.Node, "Text", Center, new Vector2(100f, 10f), new Vector2(340f, 150f));
         Text(claimText, string.Format(CultureInfo.InvariantCulture, ViewGameCompletePanel.MultipliedAmountFormat, RewardTable.Multiplier(0f) * RewardTable.BaseReward),
@@ -42,7 +45,7 @@ internal static class GameCompletePanelTemplate
         LabelButton(node, "NextBtn", Center, new Vector2(0f, -470f), new Vector2(440f, 124f), ScreenStyle.Paper, "Next  +20", 50f,
             textColor: ScreenStyle.Ink);
 
-        var open = LabelButton(node, "OpenPrizeBtn", Center, new Vector2(0f, -230f), new Vector2(640f, 200f), ScreenStyle.Sun, "Open prize", 76f, Icon.Gift);
+        var open = LabelButton(node, "OpenPrizeBtn", Center, new Vector2(0f, -250f), new Vector2(640f, 200f), ScreenStyle.Sun, "Open prize", 76f, Icon.Gift);
         open.Node.SetActive(false);
         var giveUp = LabelButton(node, "GiveUpPrizeBtn", Center, new Vector2(0f, -470f), new Vector2(440f, 124f), ScreenStyle.Paper, "No, thanks", 50f,
             textColor: ScreenStyle.SoftInk);
@@ -109,13 +112,15 @@ internal static class GameCompletePanelTemplate
 
     private static void BuildMultipleBar(Node parent)
     {
-        var bar = Place(parent, "MultipleBar", Center, new Vector2(0f, 50f), new Vector2(900f, 240f));
+        var bar = Place(parent, "MultipleBar", Center, new Vector2(0f, 40f), new Vector2(900f, 290f));
         var node = bar.Node;
-        Text(node, "Hint", "Tap to stop the marker!", 42f, ScreenStyle.White, Top, new Vector2(0f, 0f), new Vector2(900f, 60f));
+        Text(node, "Hint", "Tap to stop the marker!", 42f, ScreenStyle.White, Top, new Vector2(0f, 0f), new Vector2(900f, 56f));
 
-        var frame = Place(node, "Track", Bottom, new Vector2(0f, 30f), BarTrackSize + new Vector2(24f, 24f));
+        // The zone labels sit in a row under the coloured strip and the marker crosses only the strip, with its pointer
+        // above it, so the marker never hides the zone it names.
+        var frame = Place(node, "Track", Bottom, Vector2.Zero, new Vector2(BarTrackSize.X + 24f, BarTrackSize.Y + LabelRowHeight + 24f));
         Image(frame, ScreenStyle.Rounded(ScreenStyle.Paper, 30f), ScreenStyle.White);
-        var zones = Place(frame.Node, "Zones", Center, Vector2.Zero, BarTrackSize);
+        var zones = Place(frame.Node, "Zones", Top, new Vector2(0f, -12f), BarTrackSize);
         var lower = 0f;
         var index = 0;
         foreach (var (upperEdge, multiplier) in RewardTable.Zones)
@@ -126,20 +131,24 @@ internal static class GameCompletePanelTemplate
             zone.SizeDelta = new Vector2(-4f, 0f);
             zone.AnchoredPosition = Vector2.Zero;
             Image(zone, ScreenStyle.Rounded(ZoneColor(multiplier), 14f), ScreenStyle.White);
-            var label = Stretch(zone.Node, "Label");
-            Text(label, "x" + multiplier.ToString(CultureInfo.InvariantCulture), multiplier == 8 ? 54f : 44f, ScreenStyle.White);
+            var label = RectTransform.Create("Label", zone.Node);
+            label.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
+            label.Pivot = Top;
+            label.SizeDelta = new Vector2(0f, LabelRowHeight);
+            label.AnchoredPosition = new Vector2(0f, -2f);
+            Text(label, "x" + multiplier.ToString(CultureInfo.InvariantCulture), multiplier == 8 ? 50f : 42f, ScreenStyle.Darker(ZoneColor(multiplier), 0.8f));
             lower = upper;
             index++;
         }
 
-        var area = Place(frame.Node, "Handle Slide Area", Center, Vector2.Zero, BarTrackSize);
+        var area = Place(frame.Node, "Handle Slide Area", Top, new Vector2(0f, -12f), BarTrackSize);
         var handle = RectTransform.Create("Handle", area.Node);
         handle.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
-        handle.SizeDelta = new Vector2(24f, 40f);
+        handle.SizeDelta = new Vector2(20f, 16f);
         handle.AnchoredPosition = Vector2.Zero;
-        var line = Stretch(handle.Node, "Line", left: 4f, right: 4f);
-        Image(line, ScreenStyle.Rounded(ScreenStyle.Ink, 8f), ScreenStyle.White);
-        Image(handle.Node, "Pointer", Top, new Vector2(0f, 46f), new Vector2(64f, 56f), ScreenStyle.Triangle(ScreenStyle.Ink, 180f), ScreenStyle.White);
+        var line = Stretch(handle.Node, "Line", left: 3f, right: 3f);
+        Image(line, ScreenStyle.Rounded(ScreenStyle.Ink, 7f), ScreenStyle.White);
+        Image(handle.Node, "Pointer", Top, new Vector2(0f, 50f), new Vector2(60f, 52f), ScreenStyle.Triangle(ScreenStyle.White, 180f), ScreenStyle.White);
 
         var slider = node.AddComponent<Slider>();
         slider.HandleRect = handle;

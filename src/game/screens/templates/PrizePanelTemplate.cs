@@ -12,13 +12,16 @@ namespace UI.Scripts.ViewPanel.Templates;
 /// <summary>The prize screen: a wrapped gift glowing in slowly turning rays, a title, and the collect button.</summary>
 internal static class PrizePanelTemplate
 {
+    public static readonly Color Backdrop = new(0.08f, 0.07f, 0.16f, 1f);
+
     public static Node Build()
     {
         var root = ScreenRoot(UIPanel.PrizePanel);
         var node = root.Node;
         node.AddComponent<TS_ModuleConnector>();
         var module = node.AddComponent<ViewPrizePanel>();
-        Image(root, null, new Color(0.08f, 0.07f, 0.16f, 0.9f), raycast: true);
+        // Opaque: the level-complete screen stays open beneath, and its buttons must neither show nor be hit.
+        Image(root, null, Backdrop, raycast: true);
 
         var rays = Image(node, "Rays", Center, new Vector2(0f, 170f), new Vector2(780f), ScreenStyle.Star(ScreenStyle.Gold.WithAlpha(0.35f), 512, 16, 0.28f),
             ScreenStyle.White);
@@ -31,10 +34,10 @@ internal static class PrizePanelTemplate
         pulse.Seconds = 0.7f;
 
         ShadowedText(node, "Title", "A SURPRISE GIFT!", 88f, ScreenStyle.Gold, ScreenStyle.Darker(ScreenStyle.Gold, 0.45f), Center,
-            new Vector2(0f, 600f), new Vector2(1000f, 120f));
-        Text(node, "Subtitle", "Thanks for stringing with us", 46f, ScreenStyle.White, Center, new Vector2(0f, -270f), new Vector2(1000f, 70f));
+            new Vector2(0f, 650f), new Vector2(1000f, 120f));
+        Text(node, "Subtitle", "Thanks for stringing with us", 46f, ScreenStyle.White, Center, new Vector2(0f, -300f), new Vector2(1000f, 70f));
 
-        var collect = LabelButton(node, "CollectBtn", Center, new Vector2(0f, -470f), new Vector2(600f, 190f), ScreenStyle.Green, "Collect", 80f);
+        var collect = LabelButton(node, "CollectBtn", Center, new Vector2(0f, -500f), new Vector2(600f, 190f), ScreenStyle.Green, "Collect", 80f);
         collect.OnClick.AddPersistentCall(module, nameof(ViewPrizePanel.OnClickCollectPrizeBtn));
         return node;
     }
