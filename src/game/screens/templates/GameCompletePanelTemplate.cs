@@ -22,6 +22,9 @@ internal static class GameCompletePanelTemplate
     /// <summary>Height of the row of zone labels under the bar's coloured strip.</summary>
     public const float LabelRowHeight = 58f;
 
+    /// <summary>How far the marker reaches past the coloured strip above and below; the labels start beyond it.</summary>
+    private const float MarkerOverhang = 8f;
+
     public static Node Build()
     {
         var root = ScreenRoot(UIPanel.GameCompletePanel);
@@ -134,8 +137,8 @@ internal static class GameCompletePanelTemplate
             var label = RectTransform.Create("Label", zone.Node);
             label.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
             label.Pivot = Top;
-            label.SizeDelta = new Vector2(0f, LabelRowHeight);
-            label.AnchoredPosition = new Vector2(0f, -2f);
+            label.SizeDelta = new Vector2(0f, LabelRowHeight - MarkerOverhang);
+            label.AnchoredPosition = new Vector2(0f, -MarkerOverhang);
             Text(label, "x" + multiplier.ToString(CultureInfo.InvariantCulture), multiplier == 8 ? 50f : 42f, ScreenStyle.Darker(ZoneColor(multiplier), 0.8f));
             lower = upper;
             index++;
@@ -144,7 +147,7 @@ internal static class GameCompletePanelTemplate
         var area = Place(frame.Node, "Handle Slide Area", Top, new Vector2(0f, -12f), BarTrackSize);
         var handle = RectTransform.Create("Handle", area.Node);
         handle.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
-        handle.SizeDelta = new Vector2(20f, 16f);
+        handle.SizeDelta = new Vector2(20f, MarkerOverhang * 2f);
         handle.AnchoredPosition = Vector2.Zero;
         var line = Stretch(handle.Node, "Line", left: 3f, right: 3f);
         Image(line, ScreenStyle.Rounded(ScreenStyle.Ink, 7f), ScreenStyle.White);
