@@ -22,9 +22,9 @@ internal static class GamingPanelTemplate
         BuildLevelCard(node);
 
         IconButton(node, "HomeBtn", TopLeft, new Vector2(110f, -130f), 136f, ScreenStyle.Sky, Icon.Home);
-        var back = IconButton(node, "BackBtn", BottomLeft, new Vector2(120f, 150f), 156f, ScreenStyle.Sun, Icon.Back);
+        var back = IconButton(node, "BackBtn", BottomLeft, new Vector2(110f, 90f), 156f, ScreenStyle.Sun, Icon.Back);
         back.Node.SetActive(false);
-        var clear = IconButton(node, "ClearBtn", BottomLeft, new Vector2(120f, 150f), 156f, ScreenStyle.Coral, Icon.Clear);
+        var clear = IconButton(node, "ClearBtn", BottomLeft, new Vector2(110f, 90f), 156f, ScreenStyle.Coral, Icon.Clear);
         clear.Node.SetActive(false);
 
         BuildGuide(node);
