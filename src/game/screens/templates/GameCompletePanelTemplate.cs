@@ -88,9 +88,9 @@ internal static class GameCompletePanelTemplate
     {
         var win = Place(parent, "Win", Center, new Vector2(0f, 400f), new Vector2(820f, 210f));
         var tailColor = ScreenStyle.Darker(ScreenStyle.Coral, 0.75f);
-        Image(win.Node, "TailLeft", Left, new Vector2(-40f, -40f), new Vector2(170f, 120f),
+        Image(win.Node, "TailLeft", Left, new Vector2(-40f, -20f), new Vector2(170f, 120f),
             ArtCache.Shared.Get(new RibbonTailArt(170, 120, tailColor, PointsRight: false)), ScreenStyle.White);
-        Image(win.Node, "TailRight", Right, new Vector2(40f, -40f), new Vector2(170f, 120f),
+        Image(win.Node, "TailRight", Right, new Vector2(40f, -20f), new Vector2(170f, 120f),
             ArtCache.Shared.Get(new RibbonTailArt(170, 120, tailColor, PointsRight: true)), ScreenStyle.White);
         var ribbon = CandyShape(win.Node, "Ribbon", Center, Vector2.Zero, new Vector2(720f, 180f), ScreenStyle.Coral, raycast: false);
         ShadowedText(FaceOf(ribbon), "Label", "WELL DONE!", 96f, ScreenStyle.White, ScreenStyle.Darker(ScreenStyle.Coral, 0.65f), Center,
