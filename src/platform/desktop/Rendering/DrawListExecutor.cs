@@ -10,11 +10,12 @@ namespace Loomwise.Platform.Desktop;
 
 /// <summary>
 /// Draws a backend-neutral <see cref="DrawList"/> with raylib's OpenGL layer: it clears to the list's colour,
-/// flattens every triangle batch and text run into one vertex upload, then draws one call per run of vertices
-/// that share a texture and a scissor rectangle.
+/// uploads the list's vertices as they are with the glyphs of its text runs after them, and draws indexed
+/// triangles, one call per run that shares a texture, a scissor rectangle and a base vertex.
 /// </summary>
-/// <remarks>It draws with raylib's default shader and its own vertex buffer, so a frame costs one upload and a
-/// few draw calls however many shapes it has, and allocates nothing once its buffers have grown.</remarks>
+/// <remarks>It draws with raylib's default shader and its own vertex and index buffers, so a frame costs one upload
+/// and a few draw calls however many shapes it has, each shared vertex is shaded once, and it allocates nothing once
+/// its buffers have grown.</remarks>
 internal sealed unsafe class DrawListExecutor : IDisposable
 {
     private static readonly int VertexSize = Unsafe.SizeOf<DrawVertex>();
@@ -26,6 +27,9 @@ internal sealed unsafe class DrawListExecutor : IDisposable
     private uint mVertexArray;
     private uint mVertexBuffer;
     private int mBufferBytes;
+    private uint mIndexBuffer;
+    private int mIndexBufferBytes;
+    private int mBoundBaseVertex;
     private bool mReportedBadIndex;
 
     public DrawListExecutor(TextureCache textures, DesktopFont font, Logger log)
@@ -35,7 +39,7 @@ internal sealed unsafe class DrawListExecutor : IDisposable
         mLog = log;
     }
 
-    /// <summary>The vertices and segments of the last frame, for tests and benchmarks.</summary>
+    /// <summary>The indices and segments of the last frame, for tests and benchmarks.</summary>
     public VertexBatch LastBatch => mBatch;
 
     /// <summary>Draws <paramref name="list"/> onto a framebuffer of the given size (inside raylib's BeginDrawing),
@@ -48,14 +52,14 @@ internal sealed unsafe class DrawListExecutor : IDisposable
 
         var (r, g, b, a) = list.ClearColor.ToBytes();
         Raylib.ClearBackground(new RaylibColor(r, g, b, a));
-        if (mBatch.Vertices.IsEmpty)
+        if (mBatch.Indices.IsEmpty)
         {
             return;
         }
 
         // Whatever raylib has batched so far must reach the screen before our vertices.
         Rlgl.DrawRenderBatchActive();
-        Upload(mBatch.Vertices);
+        Upload(list.Vertices);
         var scaleX = (float)framebufferWidth / list.ScreenWidth;
         var scaleY = (float)framebufferHeight / list.ScreenHeight;
 
@@ -67,11 +71,6 @@ internal sealed unsafe class DrawListExecutor : IDisposable
         var first = true;
         foreach (var segment in mBatch.Segments)
         {
-            if (segment.Count == 0)
-            {
-                continue;
-            }
-
             if (first || segment.Clip != scissor)
             {
                 SetScissor(segment.Clip, scaleX, scaleY, shiftX, shiftY);
@@ -79,8 +78,13 @@ internal sealed unsafe class DrawListExecutor : IDisposable
                 first = false;
             }
 
+            if (segment.BaseVertex != mBoundBaseVertex)
+            {
+                BindAttributes(segment.BaseVertex);
+            }
+
             Rlgl.EnableTexture(segment.TextureId);
-            Rlgl.DrawVertexArray(segment.Start, segment.Count);
+            Rlgl.DrawVertexArrayElements(segment.IndexStart, segment.IndexCount, null);
         }
 
         EndState();
@@ -94,6 +98,12 @@ internal sealed unsafe class DrawListExecutor : IDisposable
             mVertexBuffer = 0;
         }
 
+        if (mIndexBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(mIndexBuffer);
+            mIndexBuffer = 0;
+        }
+
         if (mVertexArray != 0)
         {
             Rlgl.UnloadVertexArray(mVertexArray);
@@ -103,8 +113,8 @@ internal sealed unsafe class DrawListExecutor : IDisposable
 
     private void Flatten(DrawList list)
     {
-        mBatch.Clear();
         var vertices = list.Vertices;
+        mBatch.Clear(vertices.Length);
         var indices = list.Indices;
         var runs = list.TextRuns;
         var white = Rlgl.GetTextureIdDefault();
@@ -135,11 +145,7 @@ internal sealed unsafe class DrawListExecutor : IDisposable
             }
 
             mBatch.Use(command.Texture is { } texture ? mTextures.GetId(texture) : white, clip);
-            var room = mBatch.Append(used.Length);
-            for (var i = 0; i < used.Length; i++)
-            {
-                room[i] = vertices[used[i]];
-            }
+            mBatch.AddTriangles(vertices, used);
         }
     }
 
@@ -166,9 +172,12 @@ internal sealed unsafe class DrawListExecutor : IDisposable
         }
     }
 
-    private void Upload(ReadOnlySpan<DrawVertex> vertices)
+    // The list's vertices go up as they are, the batch's own after them, then the indices into both.
+    private void Upload(ReadOnlySpan<DrawVertex> shared)
     {
-        var bytes = vertices.Length * VertexSize;
+        var own = mBatch.Vertices;
+        var sharedBytes = shared.Length * VertexSize;
+        var bytes = sharedBytes + (own.Length * VertexSize);
         if (mVertexArray == 0)
         {
             mVertexArray = Rlgl.LoadVertexArray();
@@ -184,28 +193,61 @@ internal sealed unsafe class DrawListExecutor : IDisposable
 
             mBufferBytes = Math.Max(bytes, mBufferBytes * 2);
             mVertexBuffer = Rlgl.LoadVertexBuffer(null, mBufferBytes, true);
-            BindAttributes();
+            BindAttributes(0);
         }
 
         Rlgl.EnableVertexBuffer(mVertexBuffer);
-        fixed (DrawVertex* data = vertices)
+        fixed (DrawVertex* data = shared)
         {
-            Rlgl.UpdateVertexBuffer(mVertexBuffer, data, bytes, 0);
+            if (sharedBytes > 0)
+            {
+                Rlgl.UpdateVertexBuffer(mVertexBuffer, data, sharedBytes, 0);
+            }
+        }
+
+        fixed (DrawVertex* data = own)
+        {
+            if (!own.IsEmpty)
+            {
+                Rlgl.UpdateVertexBuffer(mVertexBuffer, data, own.Length * VertexSize, sharedBytes);
+            }
+        }
+
+        var indices = mBatch.Indices;
+        var indexBytes = indices.Length * sizeof(ushort);
+        if (indexBytes > mIndexBufferBytes)
+        {
+            if (mIndexBuffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(mIndexBuffer);
+            }
+
+            // Made while the vertex array is bound, so the array keeps it as its index buffer.
+            mIndexBufferBytes = Math.Max(indexBytes, mIndexBufferBytes * 2);
+            mIndexBuffer = Rlgl.LoadVertexBufferElement(null, mIndexBufferBytes, true);
+        }
+
+        fixed (ushort* data = indices)
+        {
+            Rlgl.UpdateVertexBufferElements(mIndexBuffer, data, indexBytes, 0);
         }
     }
 
-    private void BindAttributes()
+    // The attributes start at the segment's base vertex: 16-bit indices count from there.
+    private void BindAttributes(int baseVertex)
     {
         var locations = Rlgl.GetShaderLocsDefault();
         var position = (uint)locations[(int)ShaderLocationIndex.VertexPosition];
         var texture = (uint)locations[(int)ShaderLocationIndex.VertexTexcoord01];
         var color = (uint)locations[(int)ShaderLocationIndex.VertexColor];
-        Rlgl.SetVertexAttribute(position, 2, Rlgl.FLOAT, false, VertexSize, 0);
+        var offset = baseVertex * VertexSize;
+        Rlgl.SetVertexAttribute(position, 2, Rlgl.FLOAT, false, VertexSize, offset);
         Rlgl.EnableVertexAttribute(position);
-        Rlgl.SetVertexAttribute(texture, 2, Rlgl.FLOAT, false, VertexSize, 8);
+        Rlgl.SetVertexAttribute(texture, 2, Rlgl.FLOAT, false, VertexSize, offset + 8);
         Rlgl.EnableVertexAttribute(texture);
-        Rlgl.SetVertexAttribute(color, 4, Rlgl.UNSIGNED_BYTE, true, VertexSize, 16);
+        Rlgl.SetVertexAttribute(color, 4, Rlgl.UNSIGNED_BYTE, true, VertexSize, offset + 16);
         Rlgl.EnableVertexAttribute(color);
+        mBoundBaseVertex = baseVertex;
     }
 
     // The shift is in clip space (a framebuffer's width or height is 2).
@@ -253,6 +295,7 @@ internal sealed unsafe class DrawListExecutor : IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
