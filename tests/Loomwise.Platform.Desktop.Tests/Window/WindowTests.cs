@@ -118,6 +118,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_window_moved_just_before_it_closes_is_remembered_where_it_was_left()
+    {
+        using var engine = NewEngine();
+        using (var host = Open(engine, size: null, remember: true))
+        {
+            host.Run(frames: 3);
+            Raylib.SetWindowPosition(130, 70);
+            host.Run(frames: 1);
+        }
+
+        var saved = new WindowPlacementFile(Path.Combine(mFolder, WindowPlacementFile.FileName), engine.Log).Load();
+        Assert.Equal((130, 70), (saved?.X, saved?.Y));
+    }
+
+    [WindowFact]
     public void An_unseen_window_keeps_the_game_running_but_draws_less_or_nothing()
     {
         using var engine = NewEngine();

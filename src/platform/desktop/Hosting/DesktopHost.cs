@@ -29,6 +29,11 @@ namespace Loomwise.Platform.Desktop;
 /// </remarks>
 public sealed class DesktopHost : IDisposable
 {
+    // Reading the window's position asks the display server and waits for its answer, which a busy server makes
+    // cost up to a millisecond; this often is enough to remember where the player left the window, and it is read
+    // once more as the window closes.
+    private const int PlacementEveryFrames = 30;
+
     private readonly Engine mEngine;
     private readonly DesktopHostOptions mOptions;
     private readonly Logger mLog;
@@ -175,12 +180,18 @@ public sealed class DesktopHost : IDisposable
             FirstFramePresentedAt = DateTime.Now;
         }
 
-        if (mEngine.Input.GetKeyDown(Key.F11))
+        // The placement is taken before F11 makes the window borderless, so the one remembered is the window's own.
+        var toggleFullscreen = mEngine.Input.GetKeyDown(Key.F11);
+        if (toggleFullscreen || FramesRun % PlacementEveryFrames == 0)
+        {
+            TrackPlacement();
+        }
+
+        if (toggleFullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        TrackPlacement();
         FramesRun++;
         return visibility;
     }
@@ -212,6 +223,7 @@ public sealed class DesktopHost : IDisposable
         mDisposed = true;
         if (mPlacementFile is not null && mOptions.Size is null)
         {
+            TrackPlacement();
             mPlacementFile.Save(mPlacement);
         }
 
