@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using GameCore.Game;
 using GameCore.Scenes;
 using Raylib_cs;
 
@@ -8,8 +9,8 @@ namespace Loomwise.Bench.Autoplay;
 
 /// <summary>
 /// The yardstick for <see cref="WindowRun"/>: a bare raylib program drawing what that frame draws of the largest shape
-/// in immediate mode: every string of every step as a thick line, each nail's shadow, head and rim, a rope of a dozen
-/// segments, and the in-game screen's card, bar, two round buttons and step counter, through the camera view the
+/// in immediate mode: every string of every step as a thick line over its soft shadow (as the game's rope segments
+/// draw), each nail's shadow, head and rim, a rope of a dozen segments with their shadows, and the in-game screen's card, bar, two round buttons and step counter, through the camera view the
 /// game had.
 /// </summary>
 internal static class BareRun
@@ -18,6 +19,8 @@ internal static class BareRun
     private static readonly Color sNail = Hex("#F2EEE6");
     private static readonly Color sRim = Hex("#8D99AE");
     private static readonly Color sShadow = new(0, 0, 0, 77);
+    private static readonly Color sRopeShadow = new(0, 0, 0, 71);
+    private static readonly Vector2 sRopeShadowOffset = new(RopeShadow.Offset.X, RopeShadow.Offset.Y);
     private static readonly Color sPaper = Hex("#FFFDF7");
 
     /// <param name="rViewSize">Half the visible height in board units, as the game's camera had it.</param>
@@ -50,14 +53,17 @@ internal static class BareRun
             Raylib.ClearBackground(sBackground);
             foreach (var (a, b, width, colour) in lines)
             {
+                Raylib.DrawLineEx(ToWindow(a + sRopeShadowOffset), ToWindow(b + sRopeShadowOffset), (width + RopeShadow.ExtraWidth) * pixelsPerUnit, sRopeShadow);
                 Raylib.DrawLineEx(ToWindow(a), ToWindow(b), width * pixelsPerUnit, colour);
             }
 
             for (var k = 0; k < 12; k++)
             {
                 var angle = (rFrame * 0.05f) + k;
-                Raylib.DrawLineEx(ToWindow(ropeStart + new Vector2(k * 0.1f, 0f)), ToWindow(ropeStart + new Vector2(MathF.Cos(angle), MathF.Sin(angle))),
-                    0.15f * pixelsPerUnit, sNail);
+                var from = ropeStart + new Vector2(k * 0.1f, 0f);
+                var to = ropeStart + new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                Raylib.DrawLineEx(ToWindow(from + sRopeShadowOffset), ToWindow(to + sRopeShadowOffset), (0.15f + RopeShadow.ExtraWidth) * pixelsPerUnit, sRopeShadow);
+                Raylib.DrawLineEx(ToWindow(from), ToWindow(to), 0.15f * pixelsPerUnit, sNail);
             }
 
             foreach (var nail in nails.Values)
@@ -96,7 +102,7 @@ internal static class BareRun
         Raylib.CloseWindow();
         AutoplayBench.Report("frame-ms", AutoplayBench.Median(times.ToList()));
         AutoplayBench.Report("cpu-ms-per-frame", cpuPerFrame);
-        AutoplayBench.Report("lines", lines.Count + 12);
+        AutoplayBench.Report("lines", 2 * (lines.Count + 12));
         AutoplayBench.Report("nails", nails.Count);
         return 0;
     }
