@@ -4,8 +4,14 @@ namespace Loomwise.Platform.Desktop;
 
 /// <summary>Tells whether a window can be opened at all, before raylib tries: raylib does not survive a
 /// failed start of its windowing layer, so a machine without a screen must be caught here.</summary>
+/// <remarks>The first connection that succeeds stays open for the life of the process: an X server resets when its
+/// last client leaves (Xvfb does by default), and a window that connects during that reset fails to open, which
+/// raylib does not survive either.</remarks>
 internal static partial class DisplayProbe
 {
+    private static readonly Lock sGate = new();
+    private static string? sHeldDisplay;
+
     /// <summary>Null when a display can be reached, else a short reason.</summary>
     public static string? FindProblem(Func<string, string?>? environment = null)
     {
@@ -23,14 +29,30 @@ internal static partial class DisplayProbe
 
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero)
+            lock (sGate)
             {
-                return $"cannot connect to display {display}";
-            }
+                if (sHeldDisplay == display)
+                {
+                    return null;
+                }
 
-            _ = XCloseDisplay(connection);
-            return null;
+                var connection = XOpenDisplay(display);
+                if (connection == IntPtr.Zero)
+                {
+                    return $"cannot connect to display {display}";
+                }
+
+                if (sHeldDisplay is null)
+                {
+                    sHeldDisplay = display;
+                }
+                else
+                {
+                    _ = XCloseDisplay(connection);
+                }
+
+                return null;
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
