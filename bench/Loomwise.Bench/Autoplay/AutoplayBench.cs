@@ -41,22 +41,6 @@ internal static class AutoplayBench
         }
     }
 
-    public static void Report(string rName, double rValue) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rName} {rValue:0.###}"));
-
-    public static double Median(List<double> rValues)
-    {
-        var sorted = rValues.Order().ToList();
-        return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
-    }
-
-    // Every thread of the process, the software GL driver's included: on a machine without a GPU it does the drawing.
-    public static TimeSpan ProcessorTime()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.TotalProcessorTime;
-    }
-
     private static float Parse(string rText) => float.Parse(rText, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     private static string Text(double rValue) => rValue.ToString("R", CultureInfo.InvariantCulture);
@@ -90,7 +74,7 @@ internal static class AutoplayBench
             bare.Add(Child("bare", frames, Text(run["view-size"]), Text(run["camera-x"]), Text(run["camera-y"])));
         }
 
-        double Of(List<Dictionary<string, double>> runs, string key) => Median(runs.Select(r => r[key]).ToList());
+        double Of(List<Dictionary<string, double>> runs, string key) => ChildRuns.Median(runs.Select(r => r[key]));
         var h = headless.OrderBy(r => r["frames-per-s"]).ElementAt(headless.Count / 2);
         Row("headless, every shape from a fresh store", "value");
         Row("---", "--:");
@@ -129,38 +113,5 @@ internal static class AutoplayBench
 
     private static string Format(FormattableString rText) => rText.ToString(CultureInfo.InvariantCulture);
 
-    private static Dictionary<string, double> Child(params string[] rArgs)
-    {
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("the benchmark cannot find its own program");
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(AutoplayBench).Assembly.Location);
-        }
-
-        foreach (var arg in rArgs)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the benchmark could not start itself");
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"'{string.Join(' ', rArgs)}' failed with exit code {process.ExitCode}");
-        }
-
-        var values = new Dictionary<string, double>();
-        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var parts = line.Split(' ');
-            if (parts.Length == 2 && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
-            {
-                values[parts[0]] = value;
-            }
-        }
-
-        return values;
-    }
+    private static Dictionary<string, double> Child(params string[] rArgs) => ChildRuns.Run(typeof(AutoplayBench).Assembly, rArgs);
 }

@@ -90,7 +90,7 @@ internal static class BareRun
         }
 
         var times = new double[rFrames];
-        var cpu = AutoplayBench.ProcessorTime();
+        var cpu = ChildRuns.ProcessorTime();
         for (var i = 0; i < rFrames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -98,12 +98,12 @@ internal static class BareRun
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        var cpuPerFrame = (AutoplayBench.ProcessorTime() - cpu).TotalMilliseconds / rFrames;
+        var cpuPerFrame = (ChildRuns.ProcessorTime() - cpu).TotalMilliseconds / rFrames;
         Raylib.CloseWindow();
-        AutoplayBench.Report("frame-ms", AutoplayBench.Median(times.ToList()));
-        AutoplayBench.Report("cpu-ms-per-frame", cpuPerFrame);
-        AutoplayBench.Report("lines", 2 * (lines.Count + 12));
-        AutoplayBench.Report("nails", nails.Count);
+        ChildRuns.Report("frame-ms", ChildRuns.Median(times.ToList()));
+        ChildRuns.Report("cpu-ms-per-frame", cpuPerFrame);
+        ChildRuns.Report("lines", 2 * (lines.Count + 12));
+        ChildRuns.Report("nails", nails.Count);
         return 0;
     }
 

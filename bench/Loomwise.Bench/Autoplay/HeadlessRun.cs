@@ -54,15 +54,15 @@ internal static class HeadlessRun
             return 1;
         }
 
-        AutoplayBench.Report("shapes", setup.Shapes.Shapes.Count);
-        AutoplayBench.Report("frames", frames);
-        AutoplayBench.Report("wall-s", seconds);
-        AutoplayBench.Report("frames-per-s", frames / seconds);
-        AutoplayBench.Report("alloc-bytes-per-frame", (double)allBytes / frames);
-        AutoplayBench.Report("drag-frames", dragFrames);
-        AutoplayBench.Report("drag-alloc-bytes-per-frame", (double)dragBytes / Math.Max(1, dragFrames));
-        AutoplayBench.Report("drag-frames-allocating", dragAllocating);
-        AutoplayBench.Report("drag-alloc-bytes-max", dragMax);
+        ChildRuns.Report("shapes", setup.Shapes.Shapes.Count);
+        ChildRuns.Report("frames", frames);
+        ChildRuns.Report("wall-s", seconds);
+        ChildRuns.Report("frames-per-s", frames / seconds);
+        ChildRuns.Report("alloc-bytes-per-frame", (double)allBytes / frames);
+        ChildRuns.Report("drag-frames", dragFrames);
+        ChildRuns.Report("drag-alloc-bytes-per-frame", (double)dragBytes / Math.Max(1, dragFrames));
+        ChildRuns.Report("drag-frames-allocating", dragAllocating);
+        ChildRuns.Report("drag-alloc-bytes-max", dragMax);
         return 0;
     }
 

@@ -75,7 +75,7 @@ internal static class WindowRun
             var xs = new List<double>(rFrames);
             var ys = new List<double>(rFrames);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var cpu = AutoplayBench.ProcessorTime();
+            var cpu = ChildRuns.ProcessorTime();
             while (times.Count < rFrames && GameManager.Instance?.CurStatus == EGameStatus.Gaming && !player.IsOver)
             {
                 var start = Stopwatch.GetTimestamp();
@@ -89,20 +89,20 @@ internal static class WindowRun
                 }
             }
 
-            var cpuPerFrame = (AutoplayBench.ProcessorTime() - cpu).TotalMilliseconds / Math.Max(1, times.Count);
+            var cpuPerFrame = (ChildRuns.ProcessorTime() - cpu).TotalMilliseconds / Math.Max(1, times.Count);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
-            AutoplayBench.Report("shape", shape + 1);
-            AutoplayBench.Report("frames", times.Count);
-            AutoplayBench.Report("frame-ms", AutoplayBench.Median(times));
-            AutoplayBench.Report("cpu-ms-per-frame", cpuPerFrame);
-            AutoplayBench.Report("alloc-bytes-per-frame", (double)bytes / Math.Max(1, times.Count));
-            AutoplayBench.Report("draw-triangles", host.Renderer.DrawList.Indices.Length / 3);
-            AutoplayBench.Report("build-ms", AutoplayBench.Median(build));
-            AutoplayBench.Report("logic-ms", AutoplayBench.Median(logic));
-            AutoplayBench.Report("view-size", AutoplayBench.Median(views));
-            AutoplayBench.Report("camera-x", AutoplayBench.Median(xs));
-            AutoplayBench.Report("camera-y", AutoplayBench.Median(ys));
+            ChildRuns.Report("shape", shape + 1);
+            ChildRuns.Report("frames", times.Count);
+            ChildRuns.Report("frame-ms", ChildRuns.Median(times));
+            ChildRuns.Report("cpu-ms-per-frame", cpuPerFrame);
+            ChildRuns.Report("alloc-bytes-per-frame", (double)bytes / Math.Max(1, times.Count));
+            ChildRuns.Report("draw-triangles", host.Renderer.DrawList.Indices.Length / 3);
+            ChildRuns.Report("build-ms", ChildRuns.Median(build));
+            ChildRuns.Report("logic-ms", ChildRuns.Median(logic));
+            ChildRuns.Report("view-size", ChildRuns.Median(views));
+            ChildRuns.Report("camera-x", ChildRuns.Median(xs));
+            ChildRuns.Report("camera-y", ChildRuns.Median(ys));
         }
 
         return 0;

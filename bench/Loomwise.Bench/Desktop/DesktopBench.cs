@@ -59,7 +59,7 @@ internal static class DesktopBench
         }
 
         var times = new double[frames];
-        var cpu = ProcessorTime();
+        var cpu = ChildRuns.ProcessorTime();
         var collections = GC.CollectionCount(0);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
@@ -70,11 +70,11 @@ internal static class DesktopBench
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        var cpuPerFrame = (ProcessorTime() - cpu).TotalMilliseconds / frames;
-        Report("frame-ms", Median(times));
-        Report("cpu-ms-per-frame", cpuPerFrame);
-        Report("alloc-bytes-per-frame", (double)bytes / frames);
-        Report("gen0-collections", GC.CollectionCount(0) - collections);
+        var cpuPerFrame = (ChildRuns.ProcessorTime() - cpu).TotalMilliseconds / frames;
+        ChildRuns.Report("frame-ms", ChildRuns.Median(times));
+        ChildRuns.Report("cpu-ms-per-frame", cpuPerFrame);
+        ChildRuns.Report("alloc-bytes-per-frame", (double)bytes / frames);
+        ChildRuns.Report("gen0-collections", GC.CollectionCount(0) - collections);
         return 0;
     }
 
@@ -91,7 +91,7 @@ internal static class DesktopBench
                 scene.Draw();
             }
 
-            var cpu = ProcessorTime();
+            var cpu = ChildRuns.ProcessorTime();
             for (var i = 0; i < frames; i++)
             {
                 var start = Stopwatch.GetTimestamp();
@@ -99,13 +99,13 @@ internal static class DesktopBench
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
 
-            cpuPerFrame = (ProcessorTime() - cpu).TotalMilliseconds / frames;
+            cpuPerFrame = (ChildRuns.ProcessorTime() - cpu).TotalMilliseconds / frames;
         }
 
         // The fonts go before the window: their textures need its GL context.
         Raylib.CloseWindow();
-        Report("frame-ms", Median(times));
-        Report("cpu-ms-per-frame", cpuPerFrame);
+        ChildRuns.Report("frame-ms", ChildRuns.Median(times));
+        ChildRuns.Report("cpu-ms-per-frame", cpuPerFrame);
         return 0;
     }
 
@@ -121,18 +121,18 @@ internal static class DesktopBench
         var warm = Stopwatch.StartNew();
         host.Run(stop: () => warm.Elapsed.TotalSeconds >= 1.0);
 
-        var cpu = ProcessorTime();
+        var cpu = ChildRuns.ProcessorTime();
         var presented = host.Backend.FramesPresented;
         var framesRun = host.FramesRun;
         var gameTime = engine.Time.TimeAsDouble;
         var wall = Stopwatch.StartNew();
         host.Run(stop: () => wall.Elapsed.TotalSeconds >= seconds);
         var elapsed = wall.Elapsed.TotalSeconds;
-        Report("cpu-ms", (ProcessorTime() - cpu).TotalMilliseconds);
-        Report("wall-s", elapsed);
-        Report("frames", host.FramesRun - framesRun);
-        Report("frames-drawn", host.Backend.FramesPresented - presented);
-        Report("game-s", engine.Time.TimeAsDouble - gameTime);
+        ChildRuns.Report("cpu-ms", (ChildRuns.ProcessorTime() - cpu).TotalMilliseconds);
+        ChildRuns.Report("wall-s", elapsed);
+        ChildRuns.Report("frames", host.FramesRun - framesRun);
+        ChildRuns.Report("frames-drawn", host.Backend.FramesPresented - presented);
+        ChildRuns.Report("game-s", engine.Time.TimeAsDouble - gameTime);
         return 0;
     }
 
@@ -159,7 +159,7 @@ internal static class DesktopBench
                 host.Step();
             }
 
-            Report("first-frame-ms", SinceProcessStart(host.FirstFramePresentedAt.Value));
+            ChildRuns.Report("first-frame-ms", SinceProcessStart(host.FirstFramePresentedAt.Value));
         }
         finally
         {
@@ -175,7 +175,7 @@ internal static class DesktopBench
         using (var scene = new BareRaylibScene(DemoLayout.Benchmark(), DesktopFontPath, Width, Height))
         {
             scene.Draw();
-            Report("first-frame-ms", SinceProcessStart(DateTime.Now));
+            ChildRuns.Report("first-frame-ms", SinceProcessStart(DateTime.Now));
         }
 
         Raylib.CloseWindow();
@@ -203,21 +203,5 @@ internal static class DesktopBench
         Raylib.InitWindow(Width, Height, "bare raylib");
     }
 
-    // Every thread of the process, the software GL driver's included: on a machine without a GPU it does the drawing.
-    private static TimeSpan ProcessorTime()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.TotalProcessorTime;
-    }
-
     private static double SinceProcessStart(DateTime at) => (at - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-
-    private static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return values[values.Length / 2];
-    }
-
-    private static void Report(string name, double value) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
 }

@@ -52,16 +52,16 @@ internal static class Driver
         var unfocused = Child("idle", "unfocused", seconds);
         var minimised = Child("idle", "minimised", seconds);
 
-        var frameRatio = Median(engineFrame) / Median(bareFrame);
-        var startRatio = Median(engineStart) / Median(bareStart);
+        var frameRatio = ChildRuns.Median(engineFrame) / ChildRuns.Median(bareFrame);
+        var startRatio = ChildRuns.Median(engineStart) / ChildRuns.Median(bareStart);
         var unfocusedRatio = unfocused["cpu-ms"] / focused["cpu-ms"];
         var minimisedRatio = minimised["cpu-ms"] / focused["cpu-ms"];
         Console.WriteLine("| measurement | engine | bare raylib | ratio | goal |");
         Console.WriteLine("|---|---|---|---|---|");
-        Row($"frame time, 300 lines + 60 circles + text (median of {FrameRuns} runs' medians of {FramesPerRun} frames)", $"{Median(engineFrame):0.00} ms", $"{Median(bareFrame):0.00} ms", frameRatio, "<= 1.2");
+        Row($"frame time, 300 lines + 60 circles + text (median of {FrameRuns} runs' medians of {FramesPerRun} frames)", $"{ChildRuns.Median(engineFrame):0.00} ms", $"{ChildRuns.Median(bareFrame):0.00} ms", frameRatio, "<= 1.2");
         Row("frame time, best run", $"{engineFrame.Min():0.00} ms", $"{bareFrame.Min():0.00} ms", engineFrame.Min() / bareFrame.Min(), "-");
-        Row("processor time per frame, all threads (median run)", $"{Median(engineCpu):0.00} ms", $"{Median(bareCpu):0.00} ms", Median(engineCpu) / Median(bareCpu), "-");
-        Row($"process start to first frame (median of {StartRuns})", $"{Median(engineStart):0} ms", $"{Median(bareStart):0} ms", startRatio, "<= 1.5");
+        Row("processor time per frame, all threads (median run)", $"{ChildRuns.Median(engineCpu):0.00} ms", $"{ChildRuns.Median(bareCpu):0.00} ms", ChildRuns.Median(engineCpu) / ChildRuns.Median(bareCpu), "-");
+        Row($"process start to first frame (median of {StartRuns})", $"{ChildRuns.Median(engineStart):0} ms", $"{ChildRuns.Median(bareStart):0} ms", startRatio, "<= 1.5");
         Row("process start to first frame, best run", $"{engineStart.Min():0} ms", $"{bareStart.Min():0} ms", engineStart.Min() / bareStart.Min(), "-");
         Console.WriteLine();
         Console.WriteLine("| window seen as | CPU over the run | frames run / drawn | game time advanced | CPU vs focused | goal |");
@@ -82,47 +82,8 @@ internal static class Driver
             CultureInfo.InvariantCulture,
             $"| {name} | {run["cpu-ms"]:0} ms in {run["wall-s"]:0.0} s | {run["frames"]:0} / {run["frames-drawn"]:0} | {run["game-s"]:0.00} s | {ratio:0.00} | {goal} |"));
 
-    private static Dictionary<string, double> Child(params string[] args)
-    {
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("the benchmark cannot find its own program");
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(Driver).Assembly.Location);
-        }
-
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the benchmark could not start itself");
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"'{string.Join(' ', args)}' failed with exit code {process.ExitCode}");
-        }
-
-        var values = new Dictionary<string, double>();
-        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var parts = line.Split(' ');
-            if (parts.Length == 2 && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
-            {
-                values[parts[0]] = value;
-            }
-        }
-
-        return values;
-    }
+    private static Dictionary<string, double> Child(params string[] args) => ChildRuns.Run(typeof(Driver).Assembly, args);
 
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
-    }
 }
