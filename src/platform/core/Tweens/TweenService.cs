@@ -37,7 +37,7 @@ public sealed class TweenService
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Add(new FloatTween(getter, setter, endValue, duration));
+        return Add(new ValueTween<float>(getter, setter, endValue, duration, static (a, b, t) => a + ((b - a) * t)));
     }
 
     /// <summary>Tweens a two-component vector from the getter's value now to <paramref name="endValue"/>.</summary>
@@ -45,7 +45,7 @@ public sealed class TweenService
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Add(new Vector2Tween(getter, setter, endValue, duration));
+        return Add(new ValueTween<Vector2>(getter, setter, endValue, duration, static (a, b, t) => a + ((b - a) * t)));
     }
 
     /// <summary>Tweens a three-component vector from the getter's value now to <paramref name="endValue"/>.</summary>
@@ -53,7 +53,7 @@ public sealed class TweenService
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Add(new Vector3Tween(getter, setter, endValue, duration));
+        return Add(new ValueTween<Vector3>(getter, setter, endValue, duration, static (a, b, t) => a + ((b - a) * t)));
     }
 
     /// <summary>Kills every running tween whose target is <paramref name="target"/>; returns how many.</summary>
