@@ -1,6 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using GameCore.Scenes;
+using Loomwise.Platform.Art;
+using Loomwise.Platform.Rendering;
 
 namespace Loomwise.ContactSheet;
 
@@ -11,13 +12,13 @@ namespace Loomwise.ContactSheet;
 /// </summary>
 internal static class FinishedPicture
 {
-    public static readonly Vector4 Board = Hex("#2B2D42");
-    private static readonly Vector4 NailColour = Hex("#F2EEE6");
+    private static readonly Color Board = Color.FromHex("#2B2D42");
+    private static readonly Color NailColour = Color.FromHex("#F2EEE6");
 
     /// <summary>Draws <paramref name="rShape"/> into the square at <paramref name="rTopLeft"/> of side <paramref name="rSide"/> pixels.</summary>
-    public static void Draw(Raster rRaster, ShapeDefinition rShape, Vector2 rTopLeft, float rSide)
+    public static void Draw(PixelCanvas rCanvas, ShapeDefinition rShape, Vector2 rTopLeft, float rSide)
     {
-        rRaster.FillRect(rTopLeft.X, rTopLeft.Y, rSide, rSide, Board);
+        rCanvas.Box(rTopLeft, rTopLeft + new Vector2(rSide), 0f, Board);
         var positions = rShape.Nails.ToDictionary(n => n.Name, n => new Vector2(n.X, n.Y), StringComparer.Ordinal);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -36,28 +37,20 @@ internal static class FinishedPicture
 
         foreach (var step in rShape.Steps)
         {
-            var colour = Hex(step.Color);
-            var width = MathF.Max(1.2f, step.LineWidth * scale * 0.7f);
+            var colour = Color.FromHex(step.Color);
+            var halfWidth = MathF.Max(1.2f, step.LineWidth * scale * 0.7f) / 2f;
             for (var j = 0; j + 1 < step.Sequence.Count; j++)
             {
                 var (a, b) = EndPoints(positions, step, j);
-                rRaster.Stroke(ToPixels(a), ToPixels(b), width, colour);
+                rCanvas.Stroke(ToPixels(a), ToPixels(b), halfWidth, colour);
             }
         }
 
         var nailRadius = MathF.Max(1.2f, 0.1f * scale);
         foreach (var p in positions.Values)
         {
-            rRaster.Disc(ToPixels(p), nailRadius, NailColour);
+            rCanvas.Disc(ToPixels(p), nailRadius, NailColour);
         }
-    }
-
-    /// <summary>Parses "#RRGGBB" (or "#RRGGBBAA") into a colour with components from 0 to 1.</summary>
-    public static Vector4 Hex(string rText)
-    {
-        var text = rText.TrimStart('#');
-        float Part(int i) => int.Parse(text.AsSpan(i * 2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f;
-        return new Vector4(Part(0), Part(1), Part(2), text.Length >= 8 ? Part(3) : 1f);
     }
 
     // The ends of connection j of a step: beside each nail, to the left of the direction of travel for clockwise types and

@@ -1,11 +1,13 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Loomwise.Platform.Art;
 using Raylib_cs;
+using Color = Loomwise.Platform.Rendering.Color;
 
 namespace Loomwise.ContactSheet;
 
 /// <summary>The printable ASCII glyphs of a TrueType font rasterised at one size, on the processor (no window), and
-/// text drawn with them onto a <see cref="Raster"/>.</summary>
+/// text drawn with them onto a <see cref="PixelCanvas"/>.</summary>
 internal sealed class GlyphFont
 {
     private const int First = 32;
@@ -78,14 +80,14 @@ internal sealed class GlyphFont
     }
 
     /// <summary>Draws <paramref name="rText"/> with its line's top at <paramref name="rTopLeft"/>.</summary>
-    public void Draw(Raster rRaster, string rText, Vector2 rTopLeft, Vector4 rColor)
+    public void Draw(PixelCanvas rCanvas, string rText, Vector2 rTopLeft, Color rColor)
     {
         var x = (int)MathF.Round(rTopLeft.X);
         var y = (int)MathF.Round(rTopLeft.Y);
         foreach (var c in rText)
         {
             var glyph = GlyphOf(c);
-            rRaster.Mask(glyph.Coverage, glyph.Width, glyph.Height, x + glyph.OffsetX, y + glyph.OffsetY, rColor);
+            glyph.Draw(rCanvas, x, y, rColor);
             x += glyph.Advance;
         }
     }
@@ -93,5 +95,18 @@ internal sealed class GlyphFont
     // Characters outside printable ASCII are drawn as '?', so a name never loses its place.
     private Glyph GlyphOf(char c) => mGlyphs[(c is >= (char)First and <= (char)Last ? c : '?') - First];
 
-    private sealed record Glyph(int OffsetX, int OffsetY, int Advance, int Width, int Height, byte[] Coverage);
+    // Coverage is one byte a pixel, 255 = covered, rows from the top.
+    private sealed record Glyph(int OffsetX, int OffsetY, int Advance, int Width, int Height, byte[] Coverage)
+    {
+        public void Draw(PixelCanvas rCanvas, int rX, int rY, Color rColor)
+        {
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    rCanvas.Blend(rX + OffsetX + x, rY + OffsetY + y, rColor, Coverage[(y * Width) + x] / 255f);
+                }
+            }
+        }
+    }
 }

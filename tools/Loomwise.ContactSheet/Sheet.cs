@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using GameCore.Scenes;
+using Loomwise.Platform.Art;
 using Raylib_cs;
+using Color = Loomwise.Platform.Rendering.Color;
 
 namespace Loomwise.ContactSheet;
 
@@ -16,34 +18,35 @@ internal static class Sheet
     public const int Caption = 34;
     public const int FontSize = 19;
 
-    private static readonly Vector4 Paper = FinishedPicture.Hex("#F7F3EA");
-    private static readonly Vector4 Ink = FinishedPicture.Hex("#2B2D42");
+    private static readonly Color Paper = Color.FromHex("#F7F3EA");
+    private static readonly Color Ink = Color.FromHex("#2B2D42");
 
     /// <summary>Draws the sheet for <paramref name="rShapes"/> with the font at <paramref name="rFontPath"/>.</summary>
-    public static Raster Draw(IReadOnlyList<ShapeDefinition> rShapes, string rFontPath)
+    public static PixelCanvas Draw(IReadOnlyList<ShapeDefinition> rShapes, string rFontPath)
     {
         var font = GlyphFont.Load(rFontPath, FontSize);
         var rows = (rShapes.Count + Columns - 1) / Columns;
         var cellWidth = Picture + Gap;
         var cellHeight = Picture + Caption + Gap;
-        var raster = new Raster(Gap + (Columns * cellWidth), Gap + (rows * cellHeight), Paper);
+        var canvas = new PixelCanvas(Gap + (Columns * cellWidth), Gap + (rows * cellHeight), CanvasOrigin.TopLeft);
+        canvas.Fill(Paper);
         for (var i = 0; i < rShapes.Count; i++)
         {
             var topLeft = new Vector2(Gap + (i % Columns * cellWidth), Gap + (i / Columns * cellHeight));
-            FinishedPicture.Draw(raster, rShapes[i], topLeft, Picture);
+            FinishedPicture.Draw(canvas, rShapes[i], topLeft, Picture);
             var caption = Fit(font, string.Create(CultureInfo.InvariantCulture, $"{i + 1}  {rShapes[i].Name}"), Picture);
             var x = topLeft.X + ((Picture - font.Measure(caption)) / 2f);
-            font.Draw(raster, caption, new Vector2(x, topLeft.Y + Picture + 6f), Ink);
+            font.Draw(canvas, caption, new Vector2(x, topLeft.Y + Picture + 6f), Ink);
         }
 
-        return raster;
+        return canvas;
     }
 
-    /// <summary>Writes <paramref name="rRaster"/> as a PNG file at <paramref name="rPath"/>.</summary>
+    /// <summary>Writes <paramref name="rCanvas"/> as a PNG file at <paramref name="rPath"/>.</summary>
     /// <exception cref="IOException">The file cannot be written.</exception>
-    public static unsafe void WritePng(Raster rRaster, string rPath)
+    public static unsafe void WritePng(PixelCanvas rCanvas, string rPath)
     {
-        var rgba = rRaster.ToRgba();
+        var rgba = rCanvas.ToRgba();
         var data = NativeMemory.Alloc((nuint)rgba.Length);
         try
         {
@@ -51,8 +54,8 @@ internal static class Sheet
             var image = new Image
             {
                 Data = data,
-                Width = rRaster.Width,
-                Height = rRaster.Height,
+                Width = rCanvas.Width,
+                Height = rCanvas.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };

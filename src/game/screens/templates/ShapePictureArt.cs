@@ -17,8 +17,8 @@ public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size
 
     public Sprite Draw()
     {
-        var raster = new PictureRaster(Size, Size);
-        raster.RoundedBackground(0f, Size * 0.08f, ScreenStyle.Board);
+        var canvas = new PixelCanvas(Size, Size);
+        canvas.Box(Vector2.Zero, new Vector2(Size), Size * 0.08f, ScreenStyle.Board);
 
         var root = Shape.Node;
         var nails = root.GetComponentsInChildren<Nail>();
@@ -42,7 +42,7 @@ public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size
             {
                 if (pairs[j]?.nail is { } a && pairs[j + 1]?.nail is { } b)
                 {
-                    raster.Stroke(place(Local(root, a.Node.Position)), place(Local(root, b.Node.Position)), stroke, color);
+                    canvas.Stroke(place(Local(root, a.Node.Position)), place(Local(root, b.Node.Position)), stroke, color);
                 }
             }
         }
@@ -51,11 +51,11 @@ public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size
         var nailColor = shown == steps.Count && steps.Count > 0 ? ScreenStyle.Darker(ScreenStyle.Track, 0.7f) : ScreenStyle.SoftInk;
         foreach (var nail in nails)
         {
-            raster.Disc(place(Local(root, nail.Node.Position)), dot, nailColor);
+            canvas.Disc(place(Local(root, nail.Node.Position)), dot, nailColor);
         }
 
         var name = $"ShapePicture({root.Name}, {shown}, {Size})";
-        return new Sprite(name, raster.ToTexture(name));
+        return new Sprite(name, canvas.ToTexture(name));
     }
 
     private static Vector2 Local(Loomwise.Platform.Node root, Vector3 world)

@@ -4,27 +4,20 @@ using Loomwise.Platform.Rendering;
 namespace Loomwise.Platform.Art;
 
 /// <summary>
-/// A small raster to draw art on by code: shapes given as signed distances (negative inside, in pixels) are painted
-/// with one-pixel anti-aliased edges, blended over what is there, and turned into a <see cref="Texture"/>.
+/// Art drawn by code over a whole <see cref="PixelCanvas"/>: shapes given as signed distances (negative inside, in
+/// pixels) are painted with one-pixel anti-aliased edges, blended over what is there, and turned into a <see cref="Texture"/>.
 /// </summary>
 /// <remarks>Coordinates are pixels from the bottom-left corner, y up, as on screen; pixel centres sit at +0.5.</remarks>
 public sealed class ArtCanvas
 {
-    private readonly Vector4[] mPremultiplied;
+    private readonly PixelCanvas mPixels;
     private Color? mBleed;
 
-    public ArtCanvas(int width, int height)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Width = width;
-        Height = height;
-        mPremultiplied = new Vector4[width * height];
-    }
+    public ArtCanvas(int width, int height) => mPixels = new PixelCanvas(width, height);
 
-    public int Width { get; }
+    public int Width => mPixels.Width;
 
-    public int Height { get; }
+    public int Height => mPixels.Height;
 
     public Vector2 Center => new(Width / 2f, Height / 2f);
 
@@ -49,60 +42,20 @@ public sealed class ArtCanvas
 
     /// <summary>The picture as an RGBA8 texture (straight alpha); clear pixels carry the first colour painted, so
     /// filtered edges do not darken.</summary>
-    public Texture ToTexture(string name)
-    {
-        var bleed = mBleed ?? Color.White;
-        var pixels = new byte[Width * Height * 4];
-        for (var y = 0; y < Height; y++)
-        {
-            var row = Height - 1 - y;
-            for (var x = 0; x < Width; x++)
-            {
-                var p = mPremultiplied[(y * Width) + x];
-                var o = ((row * Width) + x) * 4;
-                if (p.W <= 1e-6f)
-                {
-                    pixels[o] = ToByte(bleed.R);
-                    pixels[o + 1] = ToByte(bleed.G);
-                    pixels[o + 2] = ToByte(bleed.B);
-                    pixels[o + 3] = 0;
-                    continue;
-                }
-
-                pixels[o] = ToByte(p.X / p.W);
-                pixels[o + 1] = ToByte(p.Y / p.W);
-                pixels[o + 2] = ToByte(p.Z / p.W);
-                pixels[o + 3] = ToByte(p.W);
-            }
-        }
-
-        return new Texture(name, Width, Height, pixels);
-    }
+    public Texture ToTexture(string name) => mPixels.ToTexture(name, mBleed ?? Color.White);
 
     /// <summary>The colour and coverage at a pixel (x, y from the bottom-left), for tests and tools.</summary>
-    public Color GetPixel(int x, int y)
-    {
-        var p = mPremultiplied[(y * Width) + x];
-        return p.W <= 1e-6f ? Color.Clear : new Color(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W);
-    }
+    public Color GetPixel(int x, int y) => mPixels.GetPixel(x, y);
 
     private void Paint(Func<Vector2, float> distance, Color color, Func<float, float> coverageOf)
     {
         mBleed ??= color;
-        var source = new Vector4(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
+        var source = PixelCanvas.Premultiply(color);
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {
-                var coverage = coverageOf(distance(new Vector2(x + 0.5f, y + 0.5f)));
-                if (coverage <= 0f)
-                {
-                    continue;
-                }
-
-                ref var dst = ref mPremultiplied[(y * Width) + x];
-                var src = source * coverage;
-                dst = src + (dst * (1f - src.W));
+                mPixels.BlendPremultiplied(x, y, source, coverageOf(distance(new Vector2(x + 0.5f, y + 0.5f))));
             }
         }
     }
@@ -112,6 +65,4 @@ public sealed class ArtCanvas
         var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
         return t * t * (3f - (2f * t));
     }
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }
