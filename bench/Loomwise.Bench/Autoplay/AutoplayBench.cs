@@ -84,7 +84,9 @@ internal static class AutoplayBench
         Row("simulated frames per second", Format($"{h["frames-per-s"]:0}"));
         Row("managed bytes per frame, all frames", Format($"{h["alloc-bytes-per-frame"]:0.#}"));
         Row(Format($"managed bytes per frame, steady dragging ({h["drag-frames"]:0} frames)"), Format($"{h["drag-alloc-bytes-per-frame"]:0.##}"));
-        Row("dragging frames that allocated / most bytes in one", Format($"{h["drag-frames-allocating"]:0} / {h["drag-alloc-bytes-max"]:0}"));
+        Row("steady dragging frames that allocated / most bytes in one", Format($"{h["drag-frames-allocating"]:0} / {h["drag-alloc-bytes-max"]:0}"));
+        Row(Format($"quiet frames just after a change ({h["settle-frames"]:0}) that allocated / most bytes in one"),
+            Format($"{h["settle-frames-allocating"]:0} / {h["settle-alloc-bytes-max"]:0}"));
         Console.WriteLine();
 
         var engineFrame = Of(window, "frame-ms");

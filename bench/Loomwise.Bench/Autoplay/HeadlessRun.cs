@@ -8,7 +8,8 @@ namespace Loomwise.Bench.Autoplay;
 /// <summary>
 /// The built-in player through every shipped shape on the headless host, from a fresh store to the last shape: frames
 /// simulated per second of wall time, and the managed bytes allocated per frame, over all frames and over the steady
-/// frames of dragging (play going on, nothing met, tied or untied, no screen change).
+/// frames of dragging (play going on, and nothing met, tied, untied or marked wrong, no screen change and no change of
+/// the camera's mode, in that frame or the one before), with the quiet frames just after such a change on their own.
 /// </summary>
 internal static class HeadlessRun
 {
@@ -24,10 +25,14 @@ internal static class HeadlessRun
         long dragMax = 0;
         var dragFrames = 0;
         var dragAllocating = 0;
+        var settleFrames = 0;
+        var settleAllocating = 0;
+        long settleMax = 0;
         var frames = 0;
         var allBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        var before = Observe();
+        var earlier = Observe();
+        var before = earlier;
         while (!player.IsOver)
         {
             var start = GC.GetAllocatedBytesForCurrentThread();
@@ -35,14 +40,24 @@ internal static class HeadlessRun
             var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
             frames++;
             var after = Observe();
-            if (before.IsDragging && after == before)
+
+            // What one frame sets going (a rope segment taken from the pool, a marker shown) starts at the beginning of
+            // the next, so a frame is steady only when neither it nor the frame before changed anything.
+            if (before.IsDragging && after == before && before == earlier)
             {
                 dragFrames++;
                 dragBytes += bytes;
                 dragMax = Math.Max(dragMax, bytes);
                 dragAllocating += bytes > 0 ? 1 : 0;
             }
+            else if (before.IsDragging && after == before)
+            {
+                settleFrames++;
+                settleMax = Math.Max(settleMax, bytes);
+                settleAllocating += bytes > 0 ? 1 : 0;
+            }
 
+            earlier = before;
             before = after;
         }
 
@@ -63,6 +78,9 @@ internal static class HeadlessRun
         ChildRuns.Report("drag-alloc-bytes-per-frame", (double)dragBytes / Math.Max(1, dragFrames));
         ChildRuns.Report("drag-frames-allocating", dragAllocating);
         ChildRuns.Report("drag-alloc-bytes-max", dragMax);
+        ChildRuns.Report("settle-frames", settleFrames);
+        ChildRuns.Report("settle-frames-allocating", settleAllocating);
+        ChildRuns.Report("settle-alloc-bytes-max", settleMax);
         return 0;
     }
 
@@ -79,8 +97,8 @@ internal static class HeadlessRun
 
         var line = controller.CurLine;
         return new Moment(true, shape.StepIndex, shape.AllSteps[shape.StepIndex].Team.Index, controller.StepLines.Count,
-            line is not null, controller.AlreadyTieWrongNails.Count);
+            line is not null, controller.AlreadyTieWrongNails.Count, CameraManager.Instance?.IsFocus ?? false);
     }
 
-    private readonly record struct Moment(bool IsDragging, int Step, int Target, int Segments, bool HasRope, int Wrong);
+    private readonly record struct Moment(bool IsDragging, int Step, int Target, int Segments, bool HasRope, int Wrong, bool CameraFollows);
 }
