@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Loomwise.Bench.Desktop;
 
@@ -15,13 +13,8 @@ internal static class Driver
 
     public static int Run(double idleSeconds)
     {
-        // A virtual display resets itself whenever its last client leaves, and refuses windows while it does: the
-        // driver stays connected so that one child closing its window cannot fail the next one's.
-        if (OperatingSystem.IsLinux())
-        {
-            _ = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
-        }
-
+        // The display probe that ran before this keeps the process connected to the display, so a virtual display does
+        // not reset as one child closes its window and refuse the next one's.
         var engineFrame = new List<double>();
         var bareFrame = new List<double>();
         var engineCpu = new List<double>();
@@ -83,7 +76,4 @@ internal static class Driver
             $"| {name} | {run["cpu-ms"]:0} ms in {run["wall-s"]:0.0} s | {run["frames"]:0} / {run["frames-drawn"]:0} | {run["game-s"]:0.00} s | {ratio:0.00} | {goal} |"));
 
     private static Dictionary<string, double> Child(params string[] args) => ChildRuns.Run(typeof(Driver).Assembly, args);
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
 }
