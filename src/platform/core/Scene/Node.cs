@@ -45,8 +45,6 @@ public sealed class Node : EngineObject
     /// <summary>Creates a node outside any scene; its components get no callbacks until a copy is made live.</summary>
     public static Node CreateTemplate(string name) => new(name, (Engine?)null);
 
-    internal static Node CreateDetached(string name) => new(name, (Engine?)null);
-
     public string Name { get; set; }
 
     /// <summary>The engine whose scene holds this node; null for a template.</summary>

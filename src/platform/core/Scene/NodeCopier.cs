@@ -49,7 +49,7 @@ internal static class NodeCopier
 
     private static Node CopyNodes(Node source, Node? parent, Dictionary<EngineObject, EngineObject> map)
     {
-        var node = Node.CreateDetached(source.Name);
+        var node = Node.CreateTemplate(source.Name);
         node.Layer = source.Layer;
         node.LocalPosition = source.LocalPosition;
         node.LocalRotation = source.LocalRotation;
