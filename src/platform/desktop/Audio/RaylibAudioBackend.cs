@@ -43,9 +43,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return new RaylibAudioBackend(time, log);
     }
 
-    /// <summary>Clips uploaded to the device so far.</summary>
-    public int ClipCount => mClips.Count;
-
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
         ObjectDisposedException.ThrowIf(mDisposed, this);

@@ -75,17 +75,12 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    public Engine Engine => mEngine;
-
     public RaylibRenderBackend Backend => mBackend;
 
     public SceneRenderer Renderer => mRenderer;
 
     /// <summary>True when sound reaches a sound device; false when the game plays silently (no device, or not asked for).</summary>
     public bool HasSound => mAudio is not null;
-
-    /// <summary>What the player could see of the window at the start of the last frame.</summary>
-    public WindowVisibility Visibility { get; private set; } = WindowVisibility.Focused;
 
     /// <summary>When set, the host behaves as though the window were in this state (see <see cref="DesktopHostOptions.SimulatedVisibility"/>).</summary>
     public WindowVisibility? SimulatedVisibility { get; set; }
@@ -159,7 +154,7 @@ public sealed class DesktopHost : IDisposable
             mClock.Start();
         }
 
-        var visibility = Visibility = ObserveVisibility();
+        var visibility = ObserveVisibility();
         var draw = FrameThrottle.ShouldDraw(visibility);
         mEngine.Renderer = draw ? mRenderer : null;
 

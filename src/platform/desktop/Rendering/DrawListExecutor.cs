@@ -39,9 +39,6 @@ internal sealed unsafe class DrawListExecutor : IDisposable
         mLog = log;
     }
 
-    /// <summary>The indices and segments of the last frame, for tests and benchmarks.</summary>
-    public VertexBatch LastBatch => mBatch;
-
     /// <summary>Draws <paramref name="list"/> onto a framebuffer of the given size (inside raylib's BeginDrawing),
     /// the whole picture shifted by <paramref name="nudge"/> to the nearest framebuffer pixel.</summary>
     public void Execute(DrawList list, int framebufferWidth, int framebufferHeight, ScreenNudge nudge)

@@ -33,12 +33,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The offset the last frame presented was drawn at (a capture draws it there again).</summary>
     public ScreenNudge PresentedNudge { get; private set; }
 
-    internal DrawListExecutor Executor => mExecutor;
-
-    internal TextureCache Textures => mTextures;
-
-    internal DesktopFont Font => mFont;
-
     public void Execute(DrawList frame)
     {
         ObjectDisposedException.ThrowIf(mDisposed, this);

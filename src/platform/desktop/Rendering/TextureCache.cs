@@ -18,11 +18,6 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<EngineTexture> mExpired = new();
     private long mFrame;
 
-    public int Count => mEntries.Count;
-
-    /// <summary>Textures uploaded since the cache was made, first uploads and updates alike.</summary>
-    public int UploadCount { get; private set; }
-
     /// <summary>Counts frames and, now and then, frees what has gone unused.</summary>
     public void BeginFrame()
     {
@@ -44,8 +39,6 @@ internal sealed unsafe class TextureCache : IDisposable
                 {
                     Rlgl.UpdateTexture(entry.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
                 }
-
-                UploadCount++;
             }
 
             mEntries[texture] = new Entry(entry.Id, texture.Version, mFrame);
@@ -69,7 +62,6 @@ internal sealed unsafe class TextureCache : IDisposable
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        UploadCount++;
         mEntries.Add(texture, new Entry(id, texture.Version, mFrame));
         return id;
     }

@@ -38,8 +38,6 @@ internal sealed class DesktopFont : IDisposable
 
     public TrueTypeMetrics Metrics { get; }
 
-    public int AtlasCount => mAtlases.Count;
-
     /// <summary>The path of the committed font beside the running program.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Quicksand-Bold.ttf");
 

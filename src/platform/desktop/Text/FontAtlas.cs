@@ -23,8 +23,6 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public int TextureHeight => mFont.Texture.Height;
 
-    public int GlyphCount => mFont.GlyphCount;
-
     public int Padding => mFont.GlyphPadding;
 
     /// <summary>Rasterises <paramref name="codePoints"/> of the font file at <paramref name="size"/> pixels; null when raylib cannot.</summary>

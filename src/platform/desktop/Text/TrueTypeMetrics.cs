@@ -14,13 +14,12 @@ internal sealed class TrueTypeMetrics
     private readonly ushort[] mAdvances;
     private readonly float[] mAsciiAdvances = new float[128];
 
-    private TrueTypeMetrics(Dictionary<int, ushort> glyphs, ushort[] advances, int ascender, int descender, int lineGap)
+    private TrueTypeMetrics(Dictionary<int, ushort> glyphs, ushort[] advances, int ascender, int descender)
     {
         mGlyphByCodePoint = glyphs;
         mAdvances = advances;
         Ascender = ascender;
         Descender = descender;
-        LineGap = lineGap;
         for (var c = 0; c < mAsciiAdvances.Length; c++)
         {
             mAsciiAdvances[c] = AdvanceOfGlyph(GlyphIndex(c));
@@ -33,16 +32,8 @@ internal sealed class TrueTypeMetrics
     /// <summary>Font units below the baseline (negative).</summary>
     public int Descender { get; }
 
-    public int LineGap { get; }
-
     /// <summary>Font units that one pixel of size stands for.</summary>
     public float UnitsPerSize => Math.Max(1, Ascender - Descender);
-
-    /// <summary>Where the baseline sits below the top of the ascender, as a fraction of the size.</summary>
-    public float AscentFraction => Ascender / UnitsPerSize;
-
-    /// <summary>The code points the font has glyphs for.</summary>
-    public IEnumerable<int> CodePoints => mGlyphByCodePoint.Keys;
 
     public bool HasGlyph(int codePoint) => mGlyphByCodePoint.ContainsKey(codePoint);
 
@@ -127,7 +118,7 @@ internal sealed class TrueTypeMetrics
             advances[i] = U16(data, hmtx + (4 * i));
         }
 
-        return new TrueTypeMetrics(ReadCharacterMap(data, cmap), advances, S16(data, hhea + 4), S16(data, hhea + 6), S16(data, hhea + 8));
+        return new TrueTypeMetrics(ReadCharacterMap(data, cmap), advances, S16(data, hhea + 4), S16(data, hhea + 6));
     }
 
     private static Dictionary<int, ushort> ReadCharacterMap(ReadOnlySpan<byte> data, int cmap)
