@@ -606,10 +606,7 @@ public sealed class Node : EngineObject
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     /// <summary>Turns the node about its own <paramref name="axis"/> by <paramref name="degrees"/>.</summary>
-    public void RotateLocal(Vector3 axis, float degrees)
-    {
-        LocalRotation = mLocalRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
-    }
+    public void RotateLocal(Vector3 axis, float degrees) => LocalRotation = mLocalRotation * Rotations.AngleAxis(degrees, axis);
 
     public void LookAlong(Vector3 forward, Vector3 up) => Rotation = Rotations.LookRotation(forward, up);
 
