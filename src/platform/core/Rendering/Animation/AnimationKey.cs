@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Loomwise.Platform.Rendering;
 
 /// <summary>A value an animation track passes through, <see cref="Time"/> seconds into its state.</summary>
-public readonly record struct AnimationKey(float Time, Vector4 Value)
+public readonly record struct AnimationKey(float Time, Vector4 Value) : IKeyframe<Vector4>
 {
     public AnimationKey(float time, Vector3 value)
         : this(time, new Vector4(value, 0f))

@@ -25,30 +25,6 @@ public sealed class AnimationTrack
         Keys = keys;
     }
 
-    public Vector4 Evaluate(float time)
-    {
-        var keys = Keys;
-        if (keys.Length == 0)
-        {
-            return Vector4.Zero;
-        }
-
-        if (time <= keys[0].Time)
-        {
-            return keys[0].Value;
-        }
-
-        for (var i = 1; i < keys.Length; i++)
-        {
-            var b = keys[i];
-            if (time <= b.Time)
-            {
-                var a = keys[i - 1];
-                var span = b.Time - a.Time;
-                return span <= 0f ? b.Value : Vector4.Lerp(a.Value, b.Value, (time - a.Time) / span);
-            }
-        }
-
-        return keys[^1].Value;
-    }
+    public Vector4 Evaluate(float time) =>
+        Keyframes.Evaluate(Keys, time, Vector4.Zero, static (a, b, elapsed, span) => Vector4.Lerp(a, b, elapsed / span));
 }

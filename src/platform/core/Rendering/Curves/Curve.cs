@@ -20,30 +20,6 @@ public sealed class Curve
     public static Curve Linear(float from, float to) => new(new CurveKey(0f, from), new CurveKey(1f, to));
 
     /// <summary>The value at <paramref name="time"/>; 0 for a curve without keys.</summary>
-    public float Evaluate(float time)
-    {
-        var keys = Keys;
-        if (keys.Length == 0)
-        {
-            return 0f;
-        }
-
-        if (time <= keys[0].Time)
-        {
-            return keys[0].Value;
-        }
-
-        for (var i = 1; i < keys.Length; i++)
-        {
-            var b = keys[i];
-            if (time <= b.Time)
-            {
-                var a = keys[i - 1];
-                var span = b.Time - a.Time;
-                return span <= 0f ? b.Value : a.Value + ((b.Value - a.Value) * (time - a.Time) / span);
-            }
-        }
-
-        return keys[^1].Value;
-    }
+    public float Evaluate(float time) =>
+        Keyframes.Evaluate(Keys, time, 0f, static (a, b, elapsed, span) => a + ((b - a) * elapsed / span));
 }

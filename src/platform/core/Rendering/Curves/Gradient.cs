@@ -20,30 +20,6 @@ public sealed class Gradient
     public static Gradient Between(Color from, Color to) => new(new GradientKey(0f, from), new GradientKey(1f, to));
 
     /// <summary>The colour at <paramref name="time"/>; white for a gradient without keys.</summary>
-    public Color Evaluate(float time)
-    {
-        var keys = Keys;
-        if (keys.Length == 0)
-        {
-            return Color.White;
-        }
-
-        if (time <= keys[0].Time)
-        {
-            return keys[0].Color;
-        }
-
-        for (var i = 1; i < keys.Length; i++)
-        {
-            var b = keys[i];
-            if (time <= b.Time)
-            {
-                var a = keys[i - 1];
-                var span = b.Time - a.Time;
-                return span <= 0f ? b.Color : Color.Lerp(a.Color, b.Color, (time - a.Time) / span);
-            }
-        }
-
-        return keys[^1].Color;
-    }
+    public Color Evaluate(float time) =>
+        Keyframes.Evaluate(Keys, time, Color.White, static (a, b, elapsed, span) => Color.Lerp(a, b, elapsed / span));
 }
