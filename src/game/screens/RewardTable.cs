@@ -29,11 +29,12 @@ public static class RewardTable
     /// <summary>The multiplier for the bar value <paramref name="rValue"/>.</summary>
     public static int Multiplier(float rValue)
     {
-        foreach (var (upperEdge, multiplier) in Zones)
+        // By index: the moving bar asks every frame, and enumerating the list through its interface would allocate.
+        for (var i = 0; i < Zones.Count; i++)
         {
-            if (rValue < upperEdge)
+            if (rValue < Zones[i].UpperEdge)
             {
-                return multiplier;
+                return Zones[i].Multiplier;
             }
         }
 

@@ -79,6 +79,9 @@ public class ViewGameCompletePanel : TS_AbstractModule
     // Each completed shape leads to exactly one next shape, however the next button and the coin flight interleave.
     private bool mIsLevelChosen;
 
+    // The amount the claim label shows, so the moving bar formats a new label only when it enters another zone.
+    private int? mShownClaimAmount;
+
     /// <summary>Whether the bar is moving.</summary>
     public bool IsMultipleStart => mMultipleStart;
 
@@ -195,7 +198,12 @@ public class ViewGameCompletePanel : TS_AbstractModule
             mMultipleStart = false;
         }
 
-        mMultipleRVText.Value = string.Format(CultureInfo.InvariantCulture, MultipliedAmountFormat, GetMoneyAmount() * RewardTable.BaseReward);
+        var amount = GetMoneyAmount() * RewardTable.BaseReward;
+        if (amount != mShownClaimAmount)
+        {
+            mShownClaimAmount = amount;
+            mMultipleRVText.Value = string.Format(CultureInfo.InvariantCulture, MultipliedAmountFormat, amount);
+        }
     }
 
     // The search walks the configured level count, but never past the shapes that exist.

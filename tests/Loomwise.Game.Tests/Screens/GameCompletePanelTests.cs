@@ -70,6 +70,37 @@ public sealed class GameCompletePanelTests : IDisposable
     }
 
     [Fact]
+    public void WhileTheBarMovesWithinAZoneAFrameAllocatesNothingAndTheLabelFollowsTheZone()
+    {
+        var panel = OpenComplete();
+        var label = panel.At("MultipleRVBtn/Text").GetComponent<Text>()!;
+        mGame.RunSeconds(NextShownAfter);
+
+        // The label shows the zone the bar stood in when the frame's Update ran, before the bar's tween moved it on.
+        var steadyFrames = 0;
+        var shown = label.Value;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var zoneAtUpdate = panel.GetMoneyAmount();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            mGame.Engine.RunFrame();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(panel.IsMultipleStart);
+            Assert.Equal("+" + (zoneAtUpdate * RewardTable.BaseReward), label.Value);
+            if (label.Value == shown)
+            {
+                steadyFrames++;
+                Assert.Equal(0, allocated);
+            }
+
+            shown = label.Value;
+        }
+
+        Assert.True(steadyFrames > 30, $"only {steadyFrames} frames stayed in their zone");
+    }
+
+    [Fact]
     public void NextWithoutClaimingPaysTheBaseTwentyAndLoadsTheNextUnfinishedShapeWrappingPastTheLast()
     {
         GameData.SetShapeStepProgress(1, mGame.Levels.AllNailShape[1].MaxStepCount);
