@@ -28,6 +28,9 @@ public class PhotoItem : Component, IBeginDragHandler, IDragHandler, IEndDragHan
 
     private bool mPassing;
 
+    // Reused by every pass: a drag passes its event on each frame.
+    private readonly List<RaycastResult> mHits = new();
+
     public void OnBeginDrag(PointerEventData eventData) => PassOn(eventData, PointerEventKind.BeginDrag);
 
     public void OnDrag(PointerEventData eventData) => PassOn(eventData, PointerEventKind.Drag);
@@ -71,13 +74,12 @@ public class PhotoItem : Component, IBeginDragHandler, IDragHandler, IEndDragHan
             return;
         }
 
-        var hits = new List<RaycastResult>();
-        system.RaycastAll(eventData, hits);
+        system.RaycastAll(eventData, mHits);
         var topmost = eventData.PointerCurrentRaycast.Node;
         mPassing = true;
         try
         {
-            foreach (var hit in hits)
+            foreach (var hit in mHits)
             {
                 if (hit.Node != topmost)
                 {
