@@ -38,11 +38,7 @@ internal sealed class TrueTypeMetrics
     public bool HasGlyph(int codePoint) => mGlyphByCodePoint.ContainsKey(codePoint);
 
     /// <summary>The pen advance of <paramref name="codePoint"/> in pixels at <paramref name="size"/>.</summary>
-    public float Advance(int codePoint, float size)
-    {
-        var units = (uint)codePoint < (uint)mAsciiAdvances.Length ? mAsciiAdvances[codePoint] : AdvanceOfGlyph(GlyphIndex(codePoint));
-        return units * size / UnitsPerSize;
-    }
+    public float Advance(int codePoint, float size) => AdvanceUnits(codePoint) * size / UnitsPerSize;
 
     /// <summary>The width in pixels of <paramref name="text"/> at <paramref name="size"/> (UTF-16, surrogate pairs joined).</summary>
     public float Measure(ReadOnlySpan<char> text, float size)
@@ -51,7 +47,7 @@ internal sealed class TrueTypeMetrics
         for (var i = 0; i < text.Length; i++)
         {
             var codePoint = NextCodePoint(text, ref i);
-            units += (uint)codePoint < (uint)mAsciiAdvances.Length ? mAsciiAdvances[codePoint] : AdvanceOfGlyph(GlyphIndex(codePoint));
+            units += AdvanceUnits(codePoint);
         }
 
         return units * size / UnitsPerSize;
@@ -206,6 +202,10 @@ internal sealed class TrueTypeMetrics
             }
         }
     }
+
+    // Text is mostly ASCII, whose advances are looked up once when the font is read.
+    private float AdvanceUnits(int codePoint) =>
+        (uint)codePoint < (uint)mAsciiAdvances.Length ? mAsciiAdvances[codePoint] : AdvanceOfGlyph(GlyphIndex(codePoint));
 
     private ushort GlyphIndex(int codePoint) => mGlyphByCodePoint.TryGetValue(codePoint, out var glyph) ? glyph : (ushort)0;
 
