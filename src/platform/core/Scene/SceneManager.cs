@@ -37,22 +37,15 @@ public sealed class SceneManager
     /// <summary>Loads the scene at the end of the current frame, in place of the current one.</summary>
     public void LoadScene(int buildIndex)
     {
-        if (!mScenes.ContainsKey(buildIndex))
-        {
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex} is registered.");
-        }
-
+        // An unknown index is refused here, by the caller, rather than at the end of the frame.
+        _ = RegisteredScene(buildIndex);
         mPendingLoad = buildIndex;
     }
 
     /// <summary>Loads the scene now: every root not marked to survive is destroyed, then the scene is built.</summary>
     public void LoadSceneNow(int buildIndex)
     {
-        if (!mScenes.TryGetValue(buildIndex, out var scene))
-        {
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex} is registered.");
-        }
-
+        var scene = RegisteredScene(buildIndex);
         mPendingLoad = null;
         foreach (var root in mRoots.ToArray())
         {
@@ -130,6 +123,11 @@ public sealed class SceneManager
 
         return list;
     }
+
+    private SceneDefinition RegisteredScene(int buildIndex) =>
+        mScenes.TryGetValue(buildIndex, out var scene)
+            ? scene
+            : throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex} is registered.");
 
     internal void AddRoot(Node node)
     {
