@@ -128,7 +128,7 @@ public sealed class AutoPlayer : IInputSource
         }
 
         var shape = StepManager.Instance;
-        if (game!.CurStatus == EGameStatus.Gaming && shape.IsAlive() && levels.CurIndex >= 0 && !IsShapeFinished(levels, levels.CurIndex)
+        if (game!.CurStatus == EGameStatus.Gaming && shape.IsAlive() && levels.CurIndex >= 0 && !levels.IsShapeFinished(levels.CurIndex)
             && IsWanted(levels.CurIndex))
         {
             DriveRope(levels, shape!);
@@ -195,7 +195,7 @@ public sealed class AutoPlayer : IInputSource
     private void OnBeginScreen(LevelManager rLevels, Node rBegin)
     {
         var index = rLevels.CurIndex;
-        if (index >= 0 && !IsShapeFinished(rLevels, index) && IsWanted(index))
+        if (index >= 0 && !rLevels.IsShapeFinished(index) && IsWanted(index))
         {
             if (Tap(rBegin, "StartPanel"))
             {
@@ -278,14 +278,11 @@ public sealed class AutoPlayer : IInputSource
 
     private bool IsWanted(int rIndex) => ShapeIndex is not { } only || only == rIndex;
 
-    private static bool IsShapeFinished(LevelManager rLevels, int rIndex) =>
-        GameData.GetShapeStepProgress(rIndex) >= rLevels.AllNailShape[rIndex].MaxStepCount;
-
     private static int FirstUnfinished(LevelManager rLevels)
     {
         for (var i = 0; i < rLevels.AllNailShape.Length; i++)
         {
-            if (!IsShapeFinished(rLevels, i))
+            if (!rLevels.IsShapeFinished(i))
             {
                 return i;
             }
@@ -303,7 +300,7 @@ public sealed class AutoPlayer : IInputSource
             return true;
         }
 
-        var done = ShapeIndex is { } only ? IsShapeFinished(rLevels, only) : FirstUnfinished(rLevels) < 0;
+        var done = ShapeIndex is { } only ? rLevels.IsShapeFinished(only) : FirstUnfinished(rLevels) < 0;
         if (done)
         {
             IsFinished = true;
@@ -314,7 +311,7 @@ public sealed class AutoPlayer : IInputSource
 
     private void WatchCompletion(LevelManager rLevels)
     {
-        if (mPlaying < 0 || mPlaying >= rLevels.AllNailShape.Length || !IsShapeFinished(rLevels, mPlaying))
+        if (mPlaying < 0 || mPlaying >= rLevels.AllNailShape.Length || !rLevels.IsShapeFinished(mPlaying))
         {
             return;
         }

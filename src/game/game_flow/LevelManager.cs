@@ -28,6 +28,12 @@ public class LevelManager : Singleton_Mono<LevelManager>
     /// </summary>
     public StepManager CurShapeTemplate => AllNailShape[Wrap(mCurIndex, AllNailShape.Length)];
 
+    /// <summary>
+    /// Whether the shape on the board is finished: the saved progress under <see cref="CurIndex"/> has reached the step
+    /// count of <see cref="CurShapeTemplate"/>.
+    /// </summary>
+    public bool IsCurShapeFinished => GameData.GetShapeStepProgress(mCurIndex) >= CurShapeTemplate.MaxStepCount;
+
     /// <summary>Loads shape <paramref name="rIndex"/>: play stops, the old copy goes at once and a fresh copy of the template takes its place.</summary>
     public void LoadLevel(int rIndex)
     {
@@ -42,6 +48,9 @@ public class LevelManager : Singleton_Mono<LevelManager>
         mCurStepManager = Node.Instantiate(AllNailShape[Wrap(rIndex, AllNailShape.Length)]);
         PlayerController.Instance!.Init();
     }
+
+    /// <summary>Whether the saved progress of shape <paramref name="rIndex"/> (an index into the list) has reached its step count.</summary>
+    public bool IsShapeFinished(int rIndex) => GameData.GetShapeStepProgress(rIndex) >= AllNailShape[rIndex].MaxStepCount;
 
     /// <summary>The icon of the current shape, its index wrapped into the icon list.</summary>
     public Sprite GetTargetIcon() => AllShapeIcon[Wrap(mCurIndex, AllShapeIcon.Length)];

@@ -147,8 +147,7 @@ public class StepManager : Singleton_Mono<StepManager>
 
     private void OnReplayFinished()
     {
-        var levels = LevelManager.Instance!;
-        if (GameData.GetShapeStepProgress(levels.CurIndex) < levels.CurShapeTemplate.MaxStepCount)
+        if (!LevelManager.Instance!.IsCurShapeFinished)
         {
             Init();
         }

@@ -90,8 +90,7 @@ public class CameraManager : Singleton_Mono<CameraManager>
         switch (GameManager.Instance?.CurStatus)
         {
             case EGameStatus.Gaming:
-                var levels = LevelManager.Instance!;
-                if (GameData.GetShapeStepProgress(levels.CurIndex) < levels.CurShapeTemplate.MaxStepCount)
+                if (!LevelManager.Instance!.IsCurShapeFinished)
                 {
                     AutoFollowNail();
                 }

@@ -200,17 +200,11 @@ public class PlayerController : Singleton_Mono<PlayerController>
         }
     }
 
-    // The shape's saved progress has reached its step count. The template is the one the loader put on the board
-    // (its index wrapped the same way); with no shape loaded yet there is nothing to play.
+    // The shape on the board is finished; with no shape loaded yet there is nothing to play either.
     private static bool IsShapeFinished()
     {
         var levels = LevelManager.Instance!;
-        if (levels.CurIndex < 0 || levels.AllNailShape.Length == 0)
-        {
-            return true;
-        }
-
-        return GameData.GetShapeStepProgress(levels.CurIndex) >= levels.CurShapeTemplate.MaxStepCount;
+        return levels.CurIndex < 0 || levels.AllNailShape.Length == 0 || levels.IsCurShapeFinished;
     }
 
     private void DragRope()
