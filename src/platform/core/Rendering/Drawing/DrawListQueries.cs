@@ -111,32 +111,29 @@ public static class DrawListQueries
     /// <summary>The last-drawn item that covers <paramref name="point"/> inside its clip, or null.</summary>
     public static DrawItem? TopmostAt(this DrawList list, Vector2 point)
     {
-        var items = list.Items;
-        for (var i = items.Length - 1; i >= 0; i--)
-        {
-            if (list.Covers(items[i], point, out _))
-            {
-                return items[i];
-            }
-        }
-
-        return null;
+        var index = list.TopmostIndexAt(point, out _);
+        return index >= 0 ? list.Items[index] : null;
     }
 
     /// <summary>The vertex colour, interpolated, of the topmost triangle at <paramref name="point"/>; text counts as its
     /// colour over its box. Null where nothing is drawn. Textures are not sampled.</summary>
-    public static Rgba32? ColorAt(this DrawList list, Vector2 point)
+    public static Rgba32? ColorAt(this DrawList list, Vector2 point) =>
+        list.TopmostIndexAt(point, out var color) >= 0 ? color : null;
+
+    // The index of the last-drawn item covering the point, with its colour there; -1 when none does.
+    private static int TopmostIndexAt(this DrawList list, Vector2 point, out Rgba32 color)
     {
         var items = list.Items;
         for (var i = items.Length - 1; i >= 0; i--)
         {
-            if (list.Covers(items[i], point, out var color))
+            if (list.Covers(items[i], point, out color))
             {
-                return color;
+                return i;
             }
         }
 
-        return null;
+        color = default;
+        return -1;
     }
 
     private static bool Covers(this DrawList list, in DrawItem item, Vector2 p, out Rgba32 color)
