@@ -1,4 +1,6 @@
 using System.Numerics;
+using GameCore.Game;
+using GameCore.Manager;
 using GameCore.Scenes;
 using Loomwise.Platform.Art;
 using Loomwise.Platform.Rendering;
@@ -53,20 +55,12 @@ internal static class FinishedPicture
         }
     }
 
-    // The ends of connection j of a step: beside each nail, to the left of the direction of travel for clockwise types and
-    // to the right for anticlockwise ones, by the step's contact offset, as the game lays a finished step.
+    // The ends of connection j of a step, as the game lays a finished step.
     private static (Vector2 A, Vector2 B) EndPoints(Dictionary<string, Vector2> rPositions, StepDefinition rStep, int j)
     {
         var first = rStep.Sequence[j];
         var second = rStep.Sequence[j + 1];
-        var a = rPositions[first.Nail];
-        var b = rPositions[second.Nail];
-        var u = b - a;
-        var length = u.Length();
-        var right = length <= 1e-5f ? Vector2.Zero : new Vector2(u.Y, -u.X) / length;
-        return (a + (right * Side(first.TwineType, rStep.OffsetValue)), b + (right * Side(second.TwineType, rStep.OffsetValue)));
+        return ConnectionEnds.Between(rPositions[first.Nail], (ENailTwineType)first.TwineType, rPositions[second.Nail],
+            (ENailTwineType)second.TwineType, rStep.OffsetValue);
     }
-
-    // Clockwise types are 0, 2, 4 and 5.
-    private static float Side(int rType, float rOffset) => rType is 0 or 2 or 4 or 5 ? -rOffset : rOffset;
 }

@@ -150,18 +150,9 @@ public class Line : Component
     {
         var a = rNailPair1.nail.Node.Position;
         var b = rNailPair2.nail.Node.Position;
-        var u = new Vector2(b.X - a.X, b.Y - a.Y);
-        var m = u.Length();
-        var n = m <= MinLength ? Vector2.Zero : new Vector2(u.Y, -u.X) / m;
-        var offset = OffsetValue;
-        p = EndPoint(a, n, offset, rNailPair1.twineType);
-        q = EndPoint(b, n, offset, rNailPair2.twineType);
-    }
-
-    // Clockwise types lie to the left of the direction of travel (minus the right-hand normal), anticlockwise to the right.
-    private static Vector3 EndPoint(Vector3 nail, Vector2 n, float offset, ENailTwineType type)
-    {
-        var side = TwineTypes.IsClockwise(type) ? -offset : offset;
-        return new Vector3(nail.X + (n.X * side), nail.Y + (n.Y * side), RopeZ);
+        var (from, to) = ConnectionEnds.Between(new Vector2(a.X, a.Y), rNailPair1.twineType, new Vector2(b.X, b.Y), rNailPair2.twineType,
+            OffsetValue);
+        p = new Vector3(from, RopeZ);
+        q = new Vector3(to, RopeZ);
     }
 }
