@@ -262,7 +262,6 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
-        var position = Raylib.GetWindowPosition();
-        mPlacement = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        mPlacement = DesktopWindow.ReadPlacement();
     }
 }

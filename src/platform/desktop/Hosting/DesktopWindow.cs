@@ -75,9 +75,7 @@ public sealed class DesktopWindow : IDisposable
             return false;
         }
 
-        var position = Raylib.GetWindowPosition();
-        var placement = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        window = new DesktopWindow(options, font, placementFile, placement);
+        window = new DesktopWindow(options, font, placementFile, ReadPlacement());
         error = null;
         return true;
     }
@@ -101,6 +99,13 @@ public sealed class DesktopWindow : IDisposable
         var font = mFont ?? throw new InvalidOperationException("the window already has a host, or was closed");
         mFont = null;
         return font;
+    }
+
+    /// <summary>Where the open window is now and how big; each call asks the display server.</summary>
+    internal static WindowPlacement ReadPlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private static void OpenWindow(DesktopHostOptions options, int width, int height, (int Width, int Height) minimum, WindowPlacement? remembered)
