@@ -232,29 +232,28 @@ public sealed class TS_Controller : IDisposable
     /// <summary>Destroys the pooled instance whose node has the identity <paramref name="hash"/>, tells the configuration, and drops it from the pool.</summary>
     internal void DestroyViewAtHash(long hash)
     {
-        for (var i = 0; i < ViewPool.Count; i++)
+        if (!DestroyViewAtHash(ViewPool, hash))
         {
-            var view = ViewPool[i];
+            DestroyViewAtHash(mOpening, hash);
+        }
+    }
+
+    // The pool and the instances still in their first open hook are looked through alike.
+    private bool DestroyViewAtHash(List<TS_AbstractView> views, long hash)
+    {
+        for (var i = 0; i < views.Count; i++)
+        {
+            var view = views[i];
             if (view.Node.Id == hash)
             {
                 EngineObject.Destroy(view.Node);
                 Config?.OnRemoveView(view.VIEWTABLE);
-                ViewPool.RemoveAt(i);
-                return;
+                views.RemoveAt(i);
+                return true;
             }
         }
 
-        for (var i = 0; i < mOpening.Count; i++)
-        {
-            var view = mOpening[i];
-            if (view.Node.Id == hash)
-            {
-                EngineObject.Destroy(view.Node);
-                Config?.OnRemoveView(view.VIEWTABLE);
-                mOpening.RemoveAt(i);
-                return;
-            }
-        }
+        return false;
     }
 
     // ---- caching ---------------------------------------------------------------------------------------
