@@ -79,7 +79,7 @@ public sealed class TS_Controller : IDisposable
             return reused;
         }
 
-        var view = Config is not null && Config.ContainsKey(table) ? CreateView(table) : null;
+        var view = CreateView(table);
         if (view is null)
         {
             TesseraLog.Info(string.Format("<color=yellow>{0}</color>", NotFoundMessage + table), UIparent);
@@ -281,7 +281,7 @@ public sealed class TS_Controller : IDisposable
     /// </summary>
     public void CacheView(string Table)
     {
-        var view = Config is not null && Config.ContainsKey(Table) ? CreateView(Table) : null;
+        var view = CreateView(Table);
         if (view is null)
         {
             TesseraLog.Error(CacheNotFoundMessage + Table, UIparent);
@@ -294,7 +294,12 @@ public sealed class TS_Controller : IDisposable
 
     private TS_AbstractView? CreateView(string Table)
     {
-        var info = Config!.OnAddView(Table);
+        if (Config is null || !Config.ContainsKey(Table))
+        {
+            return null;
+        }
+
+        var info = Config.OnAddView(Table);
         var template = info?.GetView();
         if (info is null || !template.IsAlive())
         {
