@@ -41,10 +41,6 @@ public sealed class Routine
 
             switch (top.Current)
             {
-                case null:
-                    mResumeAt = now;
-                    mResumeFrame = frame + 1;
-                    return;
                 case Wait wait:
                     mResumeAt = now + wait.Seconds;
                     mResumeFrame = frame + 1;
@@ -53,6 +49,7 @@ public sealed class Routine
                     mStack.Push(nested);
                     continue;
                 default:
+                    // Null, or anything else yielded: the next frame.
                     mResumeAt = now;
                     mResumeFrame = frame + 1;
                     return;
