@@ -123,7 +123,7 @@ public sealed record IconArt(Icon Kind, int Size, Color Color) : IArtRecipe
             Sdf.Segment(P(0.71f, 0.40f), P(0.71f, 0.48f), L(0.06f)),
             Sdf.Segment(P(0.34f, 0.30f), P(0.22f, 0.46f), L(0.065f)));
         var outline = L(0.035f);
-        canvas.Fill(Sdf.Grow(hand, outline), ArtShades.Darker(Color, 0.25f).WithAlpha(Color.A));
+        canvas.Fill(Sdf.Grow(hand, outline), ArtShades.Darker(Color, 0.25f));
         canvas.Fill(hand, Color);
     }
 }
