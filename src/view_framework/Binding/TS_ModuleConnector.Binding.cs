@@ -8,10 +8,10 @@ namespace Tessera;
 // An error is logged and the walk goes on with the next member.
 public sealed partial class TS_ModuleConnector
 {
-    private void _initUIPath(TS_AbstractModule uiModule)
+    private void _initUIPath(TS_AbstractModule uiModule, ModuleBindingPlan plan)
     {
         var root = Node;
-        foreach (var bound in ModuleBindingPlan.For(uiModule.GetType()).Fields)
+        foreach (var bound in plan.Fields)
         {
             var declaration = bound.Declaration;
             var field = bound.Field;

@@ -135,7 +135,7 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
             var plan = ModuleBindingPlan.For(module.GetType());
             if (module.IsActiveUIBinder)
             {
-                _initUIPath(module);
+                _initUIPath(module, plan);
             }
 
             _initUIEvent(module, plan);
