@@ -6,14 +6,13 @@ using Tessera;
 public static class UIManager
 {
     private static TS_Controller? mController;
-    private static bool mIsInit;
 
     /// <summary>The game's view controller; before <see cref="Init"/> it logs "UIManager Not Init" and is null.</summary>
     public static TS_Controller? Instance
     {
         get
         {
-            if (mIsInit)
+            if (mController is not null)
             {
                 return mController;
             }
@@ -32,17 +31,11 @@ public static class UIManager
         // A second start (the game scene loaded again) gives back the templates the previous configuration still holds.
         mController?.Dispose();
         mController = null;
-        mIsInit = false;
 
         var config = new UIConfig { OnComplete = rOnInitComplete };
         mController = TS_Controller.InstantiateViewManager(config, rUIRoot);
-        mIsInit = mController is not null;
     }
 
     /// <summary>Forgets the controller so that the next caller starts as before <see cref="Init"/>.</summary>
-    internal static void Reset()
-    {
-        mController = null;
-        mIsInit = false;
-    }
+    internal static void Reset() => mController = null;
 }
