@@ -90,7 +90,8 @@ public sealed class UIConfig : TS_IViewConfig
     internal bool HoldsView(string viewTable) =>
         mViewInfoDict.TryGetValue(viewTable, out var info) && info is not null;
 
-    private static string PathOf(string viewName) => AB_UIPath + "/" + viewName;
+    /// <summary>The resource path of a screen's template, "UIPrefabs/&lt;name&gt;".</summary>
+    internal static string PathOf(string viewName) => AB_UIPath + "/" + viewName;
 
     private void LoadView(string viewName)
     {
