@@ -48,11 +48,7 @@ public sealed class UIConfig : TS_IViewConfig
             return null;
         }
 
-        if (mViewInfoDict[viewTable] is null)
-        {
-            LoadView(viewTable);
-        }
-
+        LoadView(viewTable);
         mViewReferenceCount[viewTable] = ReferenceCount(viewTable) + 1;
         return mViewInfoDict[viewTable];
     }
