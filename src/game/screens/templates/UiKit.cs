@@ -118,7 +118,7 @@ internal static class UiKit
     {
         var rect = CandyShape(parent, name, anchor, position, size, color, raycast: true);
         var button = rect.Node.AddComponent<Button>();
-        button.TargetGraphic = rect.Node.Find("Face")!.GetComponent<Image>();
+        button.TargetGraphic = FaceOf(rect).GetComponent<Image>();
         return button;
     }
 
