@@ -259,11 +259,7 @@ public class Nail : Component
     /// <summary>Hides every marker, shows the wrong marker and puts the nail on the wrong-nail stack unless it is on top already.</summary>
     public void ShowWrongSign()
     {
-        foreach (var sign in mAllSigns)
-        {
-            sign.Hide();
-        }
-
+        ClearSign();
         mAllSigns[5].Show();
         var wrong = WrongNails;
         if (wrong.Count == 0 || wrong.Peek() != this)
