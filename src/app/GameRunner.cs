@@ -1,4 +1,5 @@
 using GameCore.Autoplay;
+using GameCore.Scenes;
 using Loomwise.Platform;
 using Loomwise.Platform.Desktop;
 using Loomwise.Platform.Hosting;
@@ -124,8 +125,9 @@ internal static class GameRunner
                 : null;
             Func<bool>? stop = autoplay is null ? null : () => autoplay.ShouldStop;
 
-            SceneCatalog.Register(engine, options);
-            engine.Scenes.LoadSceneNow(SceneCatalog.FirstScene);
+            // A broken shape file throws here, before the first frame; Run reports it as its one line.
+            GameScenes.Register(engine, options.ShapesDir);
+            engine.Scenes.LoadSceneNow(LauncherScene.BuildIndex);
 
             var exit = ExitOk;
             if (host is not null)
