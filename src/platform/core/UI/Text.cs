@@ -106,20 +106,4 @@ public sealed class Text : Graphic
         };
         return new Vector2(x, top - index * LineHeight);
     }
-
-    /// <summary>The size the text needs: its widest line, and its line count x <see cref="LineHeight"/>.</summary>
-    public Vector2 GetPreferredSize(float maxWidth = float.PositiveInfinity)
-    {
-        var lines = ScratchList<TextLine>.Rent();
-        TextLayout.Wrap(mValue, mFontSize, mBold, maxWidth, mWrap && float.IsFinite(maxWidth), Measure, lines);
-        var width = 0f;
-        foreach (var line in lines)
-        {
-            width = Math.Max(width, line.Width);
-        }
-
-        var size = new Vector2(width, lines.Count * LineHeight);
-        ScratchList<TextLine>.Return(lines);
-        return size;
-    }
 }

@@ -28,6 +28,4 @@ public struct DrawCommand
     public bool HasClip { get; internal set; }
 
     public ScreenRect Clip { get; internal set; }
-
-    public readonly int TriangleCount => IndexCount / 3;
 }

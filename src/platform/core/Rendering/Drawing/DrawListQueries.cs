@@ -93,21 +93,6 @@ public static class DrawListQueries
         return command.HasClip ? command.Clip : null;
     }
 
-    /// <summary>The text runs drawn by components on <paramref name="node"/> (and below it when asked).</summary>
-    public static List<TextRun> TextsOf(this DrawList list, Node node, bool includeChildren = false)
-    {
-        var result = new List<TextRun>();
-        foreach (var item in list.ItemsOf(node, includeChildren))
-        {
-            if (item.Kind == DrawCommandKind.Text)
-            {
-                result.Add(list.TextRuns[item.TextIndex]);
-            }
-        }
-
-        return result;
-    }
-
     /// <summary>The last-drawn item that covers <paramref name="point"/> inside its clip, or null.</summary>
     public static DrawItem? TopmostAt(this DrawList list, Vector2 point)
     {

@@ -14,16 +14,10 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 
     public Vector2 Center => new(X + (Width / 2f), Y + (Height / 2f));
 
-    public bool IsEmpty => Width <= 0 || Height <= 0;
-
     public static ScreenRect FromCorners(float left, float bottom, float right, float top) =>
         new(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
 
     public bool Contains(Vector2 point) => point.X >= X && point.X <= Right && point.Y >= Y && point.Y <= Top;
-
-    /// <summary>The overlap of the two rectangles; empty when they do not overlap.</summary>
-    public ScreenRect Intersect(ScreenRect other) =>
-        FromCorners(Math.Max(X, other.X), Math.Max(Y, other.Y), Math.Min(Right, other.Right), Math.Min(Top, other.Top));
 
     /// <summary>The smallest rectangle that holds both.</summary>
     public ScreenRect Union(ScreenRect other) =>
