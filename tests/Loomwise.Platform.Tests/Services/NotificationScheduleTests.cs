@@ -105,7 +105,7 @@ public sealed class NotificationScheduleTests : IDisposable
     [Fact]
     public void A_schedule_that_cannot_be_saved_keeps_working_for_this_run_and_warns_once()
     {
-        Directory.CreateDirectory(SchedulePath + ".tmp");
+        Directory.CreateDirectory(SchedulePath);
         var schedule = Open();
 
         schedule.RegisterChannel(sChannel);

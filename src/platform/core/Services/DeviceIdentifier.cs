@@ -1,3 +1,4 @@
+using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Logging;
 
 namespace Loomwise.Platform.Services;
@@ -30,16 +31,9 @@ public sealed class DeviceIdentifier
         }
 
         var created = Guid.NewGuid().ToString("N");
-        try
+        if (!AtomicFile.TryWriteAllText(path, created + "\n", out var error))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, created + "\n");
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Device identifier cannot be saved to {path} ({e.Message}); this run uses a temporary one.");
+            log.Warning($"Device identifier cannot be saved: {error}; this run uses a temporary one.");
         }
 
         return new DeviceIdentifier(created);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Logging;
 
 namespace Loomwise.Platform.Services;
@@ -110,7 +111,7 @@ public sealed class LocalNotificationSchedule : INotifications
         }
     }
 
-    // Written to a side file first and moved over the old one, so a crash mid-write leaves the old schedule.
+    // Replaced whole, so a crash mid-write leaves the old schedule.
     private void Save()
     {
         if (mPath is null)
@@ -118,20 +119,11 @@ public sealed class LocalNotificationSchedule : INotifications
             return;
         }
 
-        try
+        var json = JsonSerializer.Serialize(new ScheduleFile(mChannels, mScheduled), sJson);
+        if (!AtomicFile.TryWriteAllText(mPath, json, out var error) && !mReportedFailure)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(mPath)!);
-            var temporary = mPath + ".tmp";
-            File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(new ScheduleFile(mChannels, mScheduled), sJson));
-            File.Move(temporary, mPath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!mReportedFailure)
-            {
-                mReportedFailure = true;
-                mLog.Warning($"Notification schedule cannot be saved to {mPath} ({e.Message}); it is kept for this run only.");
-            }
+            mReportedFailure = true;
+            mLog.Warning($"Notification schedule cannot be saved: {error}; it is kept for this run only.");
         }
     }
 
