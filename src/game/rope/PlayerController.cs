@@ -67,12 +67,11 @@ public class PlayerController : Singleton_Mono<PlayerController>
         mLine = null;
     }
 
-    /// <summary>Starts a new current segment in the current step's look and puts it on the step's segments.</summary>
+    /// <summary>Starts a new current segment (the pool dresses it in the current step's look) and puts it on the step's segments.</summary>
     public Line CreateNewLine()
     {
         var line = Pool.GetInstance();
         mLine = line;
-        line.SetMat(StepManager.Instance!.CurStep.Mat);
         mAllLine.Push(line);
         return line;
     }
