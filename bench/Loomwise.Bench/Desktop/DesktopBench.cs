@@ -51,7 +51,7 @@ internal static class DesktopBench
     private static int FrameEngine(int frames)
     {
         using var engine = new Engine();
-        using var host = OpenHost(engine, audio: false);
+        using var host = OpenHost(engine);
         DemoScene.Build(engine, DemoLayout.Benchmark());
         for (var i = 0; i < 120; i++)
         {
@@ -84,7 +84,7 @@ internal static class DesktopBench
         OpenBareWindow();
         var times = new double[frames];
         double cpuPerFrame;
-        using (var scene = new BareRaylibScene(DemoLayout.Benchmark(), DesktopFontPath, Width, Height))
+        using (var scene = new BareRaylibScene(DemoLayout.Benchmark(), DesktopFont.DefaultPath, Width, Height))
         {
             for (var i = 0; i < 120; i++)
             {
@@ -115,7 +115,7 @@ internal static class DesktopBench
     private static int Idle(WindowVisibility visibility, double seconds)
     {
         using var engine = new Engine();
-        using var host = OpenHost(engine, audio: false);
+        using var host = OpenHost(engine);
         DemoScene.Build(engine, DemoLayout.Benchmark());
         host.SimulatedVisibility = visibility;
         var warm = Stopwatch.StartNew();
@@ -172,7 +172,7 @@ internal static class DesktopBench
     private static int StartBare()
     {
         OpenBareWindow();
-        using (var scene = new BareRaylibScene(DemoLayout.Benchmark(), DesktopFontPath, Width, Height))
+        using (var scene = new BareRaylibScene(DemoLayout.Benchmark(), DesktopFont.DefaultPath, Width, Height))
         {
             scene.Draw();
             ChildRuns.Report("first-frame-ms", SinceProcessStart(DateTime.Now));
@@ -182,11 +182,9 @@ internal static class DesktopBench
         return 0;
     }
 
-    private static string DesktopFontPath => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Quicksand-Bold.ttf");
-
-    private static DesktopHost OpenHost(Engine engine, bool audio)
+    private static DesktopHost OpenHost(Engine engine)
     {
-        var options = new DesktopHostOptions { Size = (Width, Height), RememberPlacement = false, Audio = audio };
+        var options = new DesktopHostOptions { Size = (Width, Height), RememberPlacement = false, Audio = false };
         if (!DesktopHost.TryOpen(engine, options, out var host, out var error))
         {
             throw new InvalidOperationException(error);
