@@ -5,7 +5,7 @@ namespace Loomwise.Platform.Tests.Resources;
 
 public sealed class ResourceRegistryTests : IDisposable
 {
-    private readonly LogLines mLog = new();
+    private readonly CapturingLogSink mLog = new();
     private readonly Engine mEngine;
     private readonly List<string> mFilesAsked = new();
     private readonly string mContentRoot = Path.Combine(Path.GetTempPath(), "loomwise-resources-" + Guid.NewGuid().ToString("N"));
@@ -86,7 +86,7 @@ public sealed class ResourceRegistryTests : IDisposable
         Registry.Register("UIPrefabs/Empty", () => Node.CreateTemplate("Empty"));
         Assert.Null(Registry.Load<Panel>("UIPrefabs/Empty"));
         Assert.False(Registry.IsLoaded("UIPrefabs/Empty"));
-        Assert.Single(mLog.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("\"UIPrefabs/Empty\"", StringComparison.Ordinal));
+        Assert.Single(mLog.Entries, l => l.Level == LogLevel.Warning && l.Text.Contains("\"UIPrefabs/Empty\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -121,8 +121,8 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.Null(Registry.Load(path));
         Assert.Null(Registry.Load<Panel>(path));
 
-        Assert.Equal(2, mLog.Lines.Count);
-        Assert.All(mLog.Lines, l =>
+        Assert.Equal(2, mLog.Entries.Count);
+        Assert.All(mLog.Entries, l =>
         {
             Assert.Equal(LogLevel.Warning, l.Level);
             Assert.DoesNotContain('\n', l.Text);
@@ -148,7 +148,7 @@ public sealed class ResourceRegistryTests : IDisposable
 
         Assert.Null(engine.Resources.Load("UIPrefabs/PhotoPanel"));
 
-        var line = Assert.Single(mLog.Lines);
+        var line = Assert.Single(mLog.Entries);
         Assert.Contains("\"UIPrefabs/PhotoPanel\"", line.Text, StringComparison.Ordinal);
     }
 
@@ -161,8 +161,8 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.Null(Registry.Load("UIPrefabs/Broken"));
         Assert.Null(Registry.Load("UIPrefabs/Live"));
 
-        Assert.Equal(2, mLog.Lines.Count(l => l.Level == LogLevel.Error));
-        Assert.Contains(mLog.Lines, l => l.Text.Contains("no sprite", StringComparison.Ordinal));
+        Assert.Equal(2, mLog.Entries.Count(l => l.Level == LogLevel.Error));
+        Assert.Contains(mLog.Entries, l => l.Text.Contains("no sprite", StringComparison.Ordinal));
         Assert.False(Registry.IsLoaded("UIPrefabs/Broken"));
     }
 
@@ -179,12 +179,5 @@ public sealed class ResourceRegistryTests : IDisposable
         var log = new Logger();
         log.AddSink(sink);
         return log;
-    }
-
-    private sealed class LogLines : ILogSink
-    {
-        public List<(LogLevel Level, string Text)> Lines { get; } = new();
-
-        public void Write(LogLevel level, string message) => Lines.Add((level, message));
     }
 }

@@ -74,7 +74,7 @@ public sealed class TweenStoppingTests : TweenTestBase
         Assert.False(completed);
         Assert.Equal(0, Engine.Tweens.ActiveCount);
         Assert.Equal(0, Engine.CallbackErrorCount);
-        Assert.DoesNotContain(Log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(Log.Entries, l => l.Level >= LogLevel.Warning);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class TweenStoppingTests : TweenTestBase
         Assert.False(failing.IsActive);
         Assert.True(healthy.IsActive);
         Assert.Equal(0.5f, other, 1e-6f);
-        Assert.Single(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("boom", StringComparison.Ordinal));
+        Assert.Single(Log.Entries, l => l.Level == LogLevel.Error && l.Text.Contains("boom", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public abstract class TweenTestBase : IDisposable
 
     protected Engine Engine { get; }
 
-    protected LogLines Log { get; } = new();
+    protected CapturingLogSink Log { get; } = new();
 
     public void Dispose() => Engine.Dispose();
 
@@ -26,12 +26,5 @@ public abstract class TweenTestBase : IDisposable
         {
             Engine.RunFrame(delta);
         }
-    }
-
-    protected sealed class LogLines : ILogSink
-    {
-        public List<(LogLevel Level, string Text)> Lines { get; } = new();
-
-        public void Write(LogLevel level, string message) => Lines.Add((level, message));
     }
 }
