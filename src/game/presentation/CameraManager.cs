@@ -82,7 +82,6 @@ public class CameraManager : Singleton_Mono<CameraManager>
     protected override void Start()
     {
         mZ = Node.Position.Z;
-        mCamera = GetComponent<Camera>();
     }
 
     protected override void FixedUpdate()

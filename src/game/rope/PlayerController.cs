@@ -50,7 +50,7 @@ public class PlayerController : Singleton_Mono<PlayerController>
     /// <summary>The finger that drags the rope.</summary>
     public int CurFingerId => mCurFingerId;
 
-    // The pool is taken at the first frame; calls that come earlier in the frame the scene was built find it too.
+    // Found on first use, which may come in the frame the scene was built, before this component's start.
     private LinePool Pool => mLinePool ??= GetComponent<LinePool>()!;
 
     /// <summary>Clears the rope for a newly loaded shape: every segment on the board goes back to the pool.</summary>
@@ -166,7 +166,6 @@ public class PlayerController : Singleton_Mono<PlayerController>
     protected override void Start()
     {
         mMainCamera = Camera.Main;
-        mLinePool = GetComponent<LinePool>();
     }
 
     // A scene may make its camera after the controller's first frame; the ray needs whichever camera is main then.
