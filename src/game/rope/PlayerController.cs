@@ -108,7 +108,6 @@ public class PlayerController : Singleton_Mono<PlayerController>
             Pool.RecoveryInstance(mAllLine.Pop());
         }
 
-        mAllLine.Clear();
         AlreadyTieWrongNails.Clear();
         mLine = null;
         var stepManager = StepManager.Instance!;
