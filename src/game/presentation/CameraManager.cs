@@ -57,7 +57,7 @@ public class CameraManager : Singleton_Mono<CameraManager>
         mMinValue = shape.minCameraValue;
         mMaxValue = shape.maxCameraValue;
         StopTween();
-        Node.Position = new Vector3(0f, 0f, -12f);
+        Node.Position = mDisplayPos;
         ViewSize = mMaxValue;
         mIsFocus = false;
     }
