@@ -21,8 +21,6 @@ internal sealed class ComponentRunner
         mEngine = engine;
     }
 
-    public int UpdateCount => mUpdate.LiveCount;
-
     public void Register(Component component)
     {
         component.mRegistered = true;
@@ -171,8 +169,6 @@ internal sealed class ComponentRunner
         public int Kind { get; } = kind;
 
         public int Count => mItems.Count;
-
-        public int LiveCount => mItems.Count - mHoles;
 
         public Component? this[int index] => mItems[index];
 
