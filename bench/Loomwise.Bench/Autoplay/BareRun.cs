@@ -15,13 +15,15 @@ namespace Loomwise.Bench.Autoplay;
 /// </summary>
 internal static class BareRun
 {
-    private static readonly Color sBackground = Hex("#2B2D42");
-    private static readonly Color sNail = Hex("#F2EEE6");
-    private static readonly Color sRim = Hex("#8D99AE");
+    private static readonly Color sBackground = BareRaylib.FromHex("#2B2D42");
+    private static readonly Color sNail = BareRaylib.FromHex("#F2EEE6");
+    private static readonly Color sRim = BareRaylib.FromHex("#8D99AE");
     private static readonly Color sShadow = new(0, 0, 0, 77);
     private static readonly Color sRopeShadow = new(0, 0, 0, 71);
     private static readonly Vector2 sRopeShadowOffset = new(RopeShadow.Offset.X, RopeShadow.Offset.Y);
-    private static readonly Color sPaper = Hex("#FFFDF7");
+    private static readonly Color sPaper = BareRaylib.FromHex("#FFFDF7");
+    private static readonly Color sBlueButton = BareRaylib.FromHex("#5AB0F0");
+    private static readonly Color sYellowButton = BareRaylib.FromHex("#FFC93C");
 
     /// <param name="rViewSize">Half the visible height in board units, as the game's camera had it.</param>
     /// <param name="rCamera">The board point at the window's centre.</param>
@@ -35,13 +37,11 @@ internal static class BareRun
         {
             for (var j = 0; j + 1 < step.Sequence.Count; j++)
             {
-                lines.Add((nails[step.Sequence[j].Nail], nails[step.Sequence[j + 1].Nail], step.LineWidth, Hex(step.Color)));
+                lines.Add((nails[step.Sequence[j].Nail], nails[step.Sequence[j + 1].Nail], step.LineWidth, BareRaylib.FromHex(step.Color)));
             }
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(AutoplayBench.Width, AutoplayBench.Height, "bare raylib");
+        BareRaylib.OpenWindow(AutoplayBench.Width, AutoplayBench.Height);
         var pixelsPerUnit = AutoplayBench.Height / (2f * rViewSize);
         Vector2 ToWindow(Vector2 board) =>
             new((AutoplayBench.Width / 2f) + ((board.X - rCamera.X) * pixelsPerUnit), (AutoplayBench.Height / 2f) - ((board.Y - rCamera.Y) * pixelsPerUnit));
@@ -77,8 +77,8 @@ internal static class BareRun
             var scale = AutoplayBench.Width / 1080f;
             Raylib.DrawRectangleRounded(new Rectangle(340f * scale, 60f * scale, 400f * scale, 380f * scale), 0.2f, 12, sPaper);
             Raylib.DrawRectangleRounded(new Rectangle(385f * scale, 360f * scale, 310f * scale, 40f * scale), 1f, 12, sRim);
-            Raylib.DrawCircleV(new Vector2(110f * scale, 130f * scale), 68f * scale, Hex("#5AB0F0"));
-            Raylib.DrawCircleV(new Vector2(120f * scale, AutoplayBench.Height - (150f * scale)), 78f * scale, Hex("#FFC93C"));
+            Raylib.DrawCircleV(new Vector2(110f * scale, 130f * scale), 68f * scale, sBlueButton);
+            Raylib.DrawCircleV(new Vector2(120f * scale, AutoplayBench.Height - (150f * scale)), 78f * scale, sYellowButton);
             Raylib.DrawText(string.Create(CultureInfo.InvariantCulture, $"{shape.MaxStepCount - 1}/{shape.MaxStepCount} Step"),
                 (int)(470f * scale), (int)(400f * scale), 20, sBackground);
             Raylib.EndDrawing();
@@ -100,16 +100,10 @@ internal static class BareRun
 
         var cpuPerFrame = (ChildRuns.ProcessorTime() - cpu).TotalMilliseconds / rFrames;
         Raylib.CloseWindow();
-        ChildRuns.Report("frame-ms", ChildRuns.Median(times.ToList()));
+        ChildRuns.Report("frame-ms", ChildRuns.Median(times));
         ChildRuns.Report("cpu-ms-per-frame", cpuPerFrame);
         ChildRuns.Report("lines", 2 * (lines.Count + 12));
         ChildRuns.Report("nails", nails.Count);
         return 0;
-    }
-
-    private static Color Hex(string rText)
-    {
-        var value = uint.Parse(rText.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return new Color((byte)(value >> 16), (byte)(value >> 8), (byte)value, (byte)255);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Loomwise.Platform.UI;
 using Raylib_cs;
-using EngineColor = Loomwise.Platform.Rendering.Color;
 
 namespace Loomwise.Bench.Desktop;
 
@@ -40,8 +39,8 @@ internal sealed class BareRaylibScene : IDisposable
     {
         var pixelsPerUnit = mHeight / (2f * DemoLayout.ViewSize);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(DemoScene.Background));
-        var lineColor = ToRaylib(DemoScene.LineColor);
+        Raylib.ClearBackground(BareRaylib.ToRaylib(DemoScene.Background));
+        var lineColor = BareRaylib.ToRaylib(DemoScene.LineColor);
         foreach (var (from, to) in mLayout.Lines)
         {
             Raylib.DrawLineEx(
@@ -51,19 +50,19 @@ internal sealed class BareRaylibScene : IDisposable
                 lineColor);
         }
 
-        var nailColor = ToRaylib(DemoScene.NailColor);
+        var nailColor = BareRaylib.ToRaylib(DemoScene.NailColor);
         foreach (var nail in mLayout.Nails)
         {
             Raylib.DrawCircleV(DemoLayout.ToWindow(nail, mWidth, mHeight), DemoLayout.NailRadius * pixelsPerUnit, nailColor);
         }
 
-        var white = ToRaylib(DemoScene.TextColor);
+        var white = BareRaylib.ToRaylib(DemoScene.TextColor);
         var title = Raylib.MeasureTextEx(mTitleFont, DemoScene.Title, mTitleSize, 0f);
         Raylib.DrawTextEx(mTitleFont, DemoScene.Title, new Vector2((mWidth - title.X) / 2f, (DemoScene.TitleCentreBelowTop * Scale) - (title.Y / 2f)), mTitleSize, 0f, white);
 
         var button = DemoScene.ButtonSize * Scale;
         var buttonCentre = new Vector2(mWidth / 2f, mHeight - (DemoScene.ButtonCentreAboveBottom * Scale));
-        Raylib.DrawRectangleV(buttonCentre - (button / 2f), button, ToRaylib(DemoScene.ButtonColor));
+        Raylib.DrawRectangleV(buttonCentre - (button / 2f), button, BareRaylib.ToRaylib(DemoScene.ButtonColor));
         var label = Raylib.MeasureTextEx(mLabelFont, DemoScene.ButtonLabel, mLabelSize, 0f);
         Raylib.DrawTextEx(mLabelFont, DemoScene.ButtonLabel, buttonCentre - (label / 2f), mLabelSize, 0f, white);
         Raylib.EndDrawing();
@@ -73,11 +72,5 @@ internal sealed class BareRaylibScene : IDisposable
     {
         Raylib.UnloadFont(mTitleFont);
         Raylib.UnloadFont(mLabelFont);
-    }
-
-    private static Color ToRaylib(EngineColor color)
-    {
-        var (r, g, b, a) = color.ToBytes();
-        return new Color(r, g, b, a);
     }
 }

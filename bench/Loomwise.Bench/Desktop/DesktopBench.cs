@@ -81,7 +81,7 @@ internal static class DesktopBench
     /// <summary>Frame cost of the same board drawn by immediate-mode raylib calls, unpaced.</summary>
     private static int FrameBare(int frames)
     {
-        OpenBareWindow();
+        BareRaylib.OpenWindow(Width, Height);
         var times = new double[frames];
         double cpuPerFrame;
         using (var scene = new BareRaylibScene(DemoLayout.Benchmark(), DesktopFont.DefaultPath, Width, Height))
@@ -171,7 +171,7 @@ internal static class DesktopBench
 
     private static int StartBare()
     {
-        OpenBareWindow();
+        BareRaylib.OpenWindow(Width, Height);
         using (var scene = new BareRaylibScene(DemoLayout.Benchmark(), DesktopFont.DefaultPath, Width, Height))
         {
             scene.Draw();
@@ -191,14 +191,6 @@ internal static class DesktopBench
         }
 
         return host;
-    }
-
-    // The window a plain raylib program asks for, with the same multisampling the game's window asks for.
-    private static void OpenBareWindow()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "bare raylib");
     }
 
     private static double SinceProcessStart(DateTime at) => (at - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
