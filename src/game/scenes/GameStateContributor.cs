@@ -32,13 +32,7 @@ public sealed class GameStateContributor : IStateContributor
             writer.WriteNull("gameStatus");
         }
 
-        writer.WriteStartArray("openViews");
-        foreach (var view in OpenViews(engine))
-        {
-            writer.WriteStringValue(view);
-        }
-
-        writer.WriteEndArray();
+        WriteNames(writer, "openViews", OpenViews(engine));
         WriteShape(writer);
         WriteRope(writer);
     }
