@@ -18,9 +18,6 @@ public sealed class StateReport
 
     private StateReport(Engine engine) => mEngine = engine;
 
-    /// <summary>The parts in the order they are written.</summary>
-    public IReadOnlyList<IStateContributor> Contributors => mContributors;
-
     /// <summary>The report of <paramref name="engine"/>, made on first use.</summary>
     public static StateReport For(Engine engine)
     {

@@ -16,8 +16,5 @@ public readonly struct Ray
 
     public Vector3 Direction { get; }
 
-    /// <summary>The point <paramref name="distance"/> world units along the ray.</summary>
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
     public override string ToString() => $"Ray({Origin} -> {Direction})";
 }

@@ -16,9 +16,6 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, int> mBuildCounts = new(StringComparer.Ordinal);
     private string? mContentRoot;
 
-    /// <summary>The folder file loaders read from (a full path ending in a separator), or null until set.</summary>
-    public string? ContentRoot => mContentRoot;
-
     /// <summary>Serves <paramref name="path"/> with a template that <paramref name="build"/> makes on first load.</summary>
     /// <remarks><paramref name="build"/> must return a template (<see cref="Node.CreateTemplate"/>), not a live node.</remarks>
     public void Register(string path, Func<Node> build)

@@ -38,17 +38,6 @@ public sealed class RoutineScheduler
         return routine;
     }
 
-    internal void StopAllOwnedBy(Component owner)
-    {
-        foreach (var r in mRoutines)
-        {
-            if (r.Owner == owner)
-            {
-                r.Stop();
-            }
-        }
-    }
-
     internal void Tick()
     {
         var now = mEngine.Time.TimeAsDouble;

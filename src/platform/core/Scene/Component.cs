@@ -148,14 +148,6 @@ public abstract class Component : EngineObject
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines()
-    {
-        if (mNode?.Engine is { } engine)
-        {
-            engine.Routines.StopAllOwnedBy(this);
-        }
-    }
-
     // ---- destruction -----------------------------------------------------------------------------------
 
     internal override void DestroyNow()

@@ -35,8 +35,6 @@ public sealed class Layers
     /// <summary>The index of a named layer, or -1.</summary>
     public int NameToLayer(string name) => Array.IndexOf(mNames, name);
 
-    public string? LayerToName(int layer) => layer is >= 0 and < 32 ? mNames[layer] : null;
-
     /// <summary>A bit mask with the named layers set; unknown names add nothing.</summary>
     public int GetMask(params string[] names)
     {

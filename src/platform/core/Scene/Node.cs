@@ -603,8 +603,6 @@ public sealed class Node : EngineObject
         return Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     /// <summary>Turns the node about its own <paramref name="axis"/> by <paramref name="degrees"/>.</summary>
     public void RotateLocal(Vector3 axis, float degrees) => LocalRotation = mLocalRotation * Rotations.AngleAxis(degrees, axis);
 

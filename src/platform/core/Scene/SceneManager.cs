@@ -70,8 +70,6 @@ public sealed class SceneManager
         }
     }
 
-    public bool SurvivesSceneLoads(Node node) => mSurvivors.Contains(node.Root);
-
     /// <summary>The first active node with this name, searching every root's tree in order.</summary>
     public Node? FindNode(string name)
     {

@@ -30,6 +30,4 @@ public sealed class GameTime
 
     /// <summary>Frames per second the host paces to; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
-
-    public bool InFixedStep => mInFixedStep;
 }
