@@ -35,7 +35,7 @@ public static class RopeRehearsal
     public static IReadOnlyList<string> Rehearse(ShapeDefinition shape, string source)
     {
         var faults = new List<string>();
-        var positions = Positions(shape);
+        var positions = shape.NailPositions();
 
         for (var s = 0; s < shape.Steps.Count; s++)
         {
@@ -56,7 +56,7 @@ public static class RopeRehearsal
     /// <exception cref="InvalidOperationException">The rehearsal of a step fails.</exception>
     public static IReadOnlyList<IReadOnlyList<Point>> FreeEndPaths(ShapeDefinition shape)
     {
-        var positions = Positions(shape);
+        var positions = shape.NailPositions();
         var paths = new List<IReadOnlyList<Point>>();
         foreach (var step in shape.Steps)
         {
@@ -70,17 +70,6 @@ public static class RopeRehearsal
         }
 
         return paths;
-    }
-
-    private static Dictionary<string, Point> Positions(ShapeDefinition shape)
-    {
-        var positions = new Dictionary<string, Point>(StringComparer.Ordinal);
-        foreach (var nail in shape.Nails)
-        {
-            positions.TryAdd(nail.Name, nail.Position);
-        }
-
-        return positions;
     }
 
     /// <summary>The rope of one step: the current segment's root nail, its winding record and the free end.</summary>

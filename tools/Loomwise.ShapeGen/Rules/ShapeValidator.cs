@@ -33,12 +33,7 @@ public static partial class ShapeValidator
             Fault("maxStepCount", $"is {shape.MaxStepCount} but the shape has {shape.Steps.Count} steps");
         }
 
-        var positions = new Dictionary<string, Point>(StringComparer.Ordinal);
-        foreach (var nail in shape.Nails)
-        {
-            positions.TryAdd(nail.Name, nail.Position);
-        }
-
+        var positions = shape.NailPositions();
         for (var s = 0; s < shape.Steps.Count; s++)
         {
             var field = $"steps[{s}]";
