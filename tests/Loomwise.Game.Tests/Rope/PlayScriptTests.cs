@@ -1,12 +1,8 @@
-using System.Numerics;
 using GameCore.Manager;
 using GameCore.Scenes;
 using Loomwise.Game.Tests.Support;
 using Loomwise.Platform;
-using Loomwise.Platform.Input;
 using Loomwise.Platform.Input.Scripting;
-using Loomwise.Platform.Rendering;
-using Loomwise.Platform.UI;
 
 namespace Loomwise.Game.Tests.Rope;
 
@@ -35,7 +31,7 @@ public sealed class PlayScriptTests : IDisposable
     public void TheScriptPlaysTheTriangleToTheEnd()
     {
         var script = ScriptedInput.Load(ScriptPath, mEngine.Log);
-        mEngine.AddInputSource(new ScriptThroughCamera(mEngine, script));
+        mEngine.AddInputSource(new HarnessScript(mEngine, script));
         GameScenes.Register(mEngine, GameHarness.FixtureShapesDir);
         mEngine.Scenes.LoadSceneNow(GameScene.BuildIndex);
 
@@ -47,28 +43,5 @@ public sealed class PlayScriptTests : IDisposable
         Assert.Equal(1, LevelManager.Instance!.CurIndex);
         Assert.Equal(2, GameData.GetShapeStepProgress(1));
         Assert.Equal(EGameStatus.Complete, GameManager.Instance!.CurStatus);
-    }
-
-    // As the app plays a script: board points through the main camera of the frame, clicks on open views' nodes.
-    private sealed class ScriptThroughCamera : IInputSource
-    {
-        private readonly Engine mEngine;
-        private readonly ScriptedInput mScript;
-
-        public ScriptThroughCamera(Engine rEngine, ScriptedInput rScript)
-        {
-            mEngine = rEngine;
-            mScript = rScript;
-            rScript.FindUiNodeCentre = new UiPathResolver(rEngine).FindNodeCentre;
-            rScript.WorldToScreen = ToScreen;
-        }
-
-        public void Poll(InputState state, int frame) => mScript.Poll(state, frame);
-
-        private Vector2 ToScreen(Vector2 rWorld)
-        {
-            var screen = Camera.GetMain(mEngine)!.WorldToScreenPoint(new Vector3(rWorld, 0f));
-            return new Vector2(screen.X, screen.Y);
-        }
     }
 }

@@ -8,7 +8,7 @@ using Loomwise.Platform.UI;
 namespace Loomwise.Game.Tests.Support;
 
 /// <summary>
-/// Plays an input script on the harness's engine with the hooks the app gives it: "world" points through the main
+/// Plays an input script on an engine (the harness's, or a bare one) with the hooks the app gives it: "world" points through the main
 /// camera of the frame they apply in, "click" paths through the open views.
 /// </summary>
 internal sealed class HarnessScript : IInputSource
