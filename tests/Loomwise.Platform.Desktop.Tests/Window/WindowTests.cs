@@ -139,22 +139,23 @@ public sealed class WindowTests : IDisposable
         using var host = Open(engine, (Width, Height));
         DemoScene.Build(engine, DemoLayout.Small());
         host.Run(frames: 2);
-
         var drawn = host.Backend.FramesPresented;
-        var frame = engine.Time.FrameCount;
-        host.SimulatedVisibility = WindowVisibility.Minimised;
-        host.Run(frames: 4);
-        Assert.Equal(drawn, host.Backend.FramesPresented);
-        Assert.Equal(frame + 4, engine.Time.FrameCount);
 
         // Unfocused frames are drawn, but the host sleeps a background period between them, and game time follows
-        // the clock, not the frame count.
+        // the clock, not the frame count. They come straight after focused frames, so the pacer starts the slower
+        // schedule afresh at the first of them rather than carrying on one a late earlier frame left behind.
         host.SimulatedVisibility = WindowVisibility.Unfocused;
         var time = engine.Time.TimeAsDouble;
         host.Run(frames: 4);
         Assert.Equal(drawn + 4, host.Backend.FramesPresented);
         var gameTime = engine.Time.TimeAsDouble - time;
         Assert.True(gameTime >= (3.0 / FrameThrottle.BackgroundFrameRate) - 0.001, $"{gameTime} s of game time in 4 background frames");
+
+        var frame = engine.Time.FrameCount;
+        host.SimulatedVisibility = WindowVisibility.Minimised;
+        host.Run(frames: 4);
+        Assert.Equal(drawn + 4, host.Backend.FramesPresented);
+        Assert.Equal(frame + 4, engine.Time.FrameCount);
     }
 
     [WindowFact]
