@@ -187,38 +187,24 @@ public sealed class WindingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-10f, false)]
-    [InlineData(-19.9f, false)]
-    [InlineData(-20.1f, true)]
-    [InlineData(-40f, true)]
-    [InlineData(-59.9f, true)]
-    [InlineData(-60.1f, false)]
-    [InlineData(-90f, false)]
-    public void AClockwiseRopeUntiesOnlyWhenSwungBackBetween20And60Degrees(float rSwing, bool rUnties)
+    [InlineData(ENailTwineType.顺时针越过, -10f, false)]
+    [InlineData(ENailTwineType.顺时针越过, -19.9f, false)]
+    [InlineData(ENailTwineType.顺时针越过, -20.1f, true)]
+    [InlineData(ENailTwineType.顺时针越过, -40f, true)]
+    [InlineData(ENailTwineType.顺时针越过, -59.9f, true)]
+    [InlineData(ENailTwineType.顺时针越过, -60.1f, false)]
+    [InlineData(ENailTwineType.顺时针越过, -90f, false)]
+    [InlineData(ENailTwineType.逆时针越过, 19.9f, false)] // anticlockwise: the mirrored window
+    [InlineData(ENailTwineType.逆时针越过, 20.1f, true)]
+    [InlineData(ENailTwineType.逆时针越过, 59.9f, true)]
+    [InlineData(ENailTwineType.逆时针越过, 60.1f, false)]
+    public void ARopeUntiesOnlyWhenSwungBackBetween20And60DegreesAgainstItsWinding(ENailTwineType rType, float rSwing, bool rUnties)
     {
-        Board(ENailTwineType.顺时针越过);
-        CatchB(-0.05f);
+        Board(rType);
+        CatchB(rType == ENailTwineType.顺时针越过 ? -0.05f : 0.05f); // caught the way the type asks for
         mStage.Wait(0.45f);
         CurrentRecord(-1f);
         // The swing back: the previous evaluation already had the free end where it is now, so the sum stays negative.
-        mStage.Controller.CurLine!.lineTieInfo.lastFrameRopeDir = -BackFrom(rSwing);
-
-        Evaluate(rSwing);
-
-        Assert.Equal(rUnties ? 1 : 2, mStage.Controller.StepLines.Count);
-    }
-
-    [Theory]
-    [InlineData(19.9f, false)]
-    [InlineData(20.1f, true)]
-    [InlineData(59.9f, true)]
-    [InlineData(60.1f, false)]
-    public void AnAnticlockwiseRopeUntiesInTheMirroredWindow(float rSwing, bool rUnties)
-    {
-        Board(ENailTwineType.逆时针越过);
-        CatchB(0.05f);
-        mStage.Wait(0.45f);
-        CurrentRecord(-1f);
         mStage.Controller.CurLine!.lineTieInfo.lastFrameRopeDir = -BackFrom(rSwing);
 
         Evaluate(rSwing);
