@@ -47,7 +47,7 @@ public sealed class CameraManagerTests : IDisposable
     public void PlayGlidesTowardTheStartNailAFiftiethPerStepAndZoomsInToTheLowerBoundOverTwoSeconds()
     {
         mGame.LoadLevel(Triangle);
-        var counter = FixedStepCounter.Add(mGame);
+        var counter = FixedStepCounter.Add();
         mGame.Game.GameStart();
         mGame.RunFrames(1);
 
@@ -88,7 +88,7 @@ public sealed class CameraManagerTests : IDisposable
         shape.NextStep();
         shape.NextStep();
         var from = Camera.Node.Position;
-        var counter = FixedStepCounter.Add(mGame);
+        var counter = FixedStepCounter.Add();
 
         mGame.RunFrames(1);
 

@@ -7,7 +7,8 @@ public sealed class FixedStepCounter : Component
 {
     public int Steps { get; private set; }
 
-    public static FixedStepCounter Add(GameHarness rGame) => new Node(nameof(FixedStepCounter)).AddComponent<FixedStepCounter>();
+    /// <summary>Adds a counter to the scene of the engine that runs now.</summary>
+    public static FixedStepCounter Add() => new Node(nameof(FixedStepCounter)).AddComponent<FixedStepCounter>();
 
     protected override void FixedUpdate() => Steps++;
 }
