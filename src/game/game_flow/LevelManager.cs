@@ -45,7 +45,7 @@ public class LevelManager : Singleton_Mono<LevelManager>
         }
 
         mCurIndex = rIndex;
-        mCurStepManager = Node.Instantiate(AllNailShape[Wrap(rIndex, AllNailShape.Length)]);
+        mCurStepManager = Node.Instantiate(CurShapeTemplate);
         PlayerController.Instance!.Init();
     }
 
