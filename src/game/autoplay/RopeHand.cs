@@ -120,7 +120,7 @@ internal sealed class RopeHand(Engine rEngine, ScreenNodes rScreens, Finger rFin
     /// <summary>The step and target the hand is on, for messages: "step S, target T (nail, type N)", S counted from 1.</summary>
     public string Where(StepManager rShape)
     {
-        var team = rShape.AllSteps[Math.Min(rShape.StepIndex, rShape.AllSteps.Count - 1)].Team;
+        var team = StepTeam(rShape);
         var pair = team.allTypePairs[Math.Clamp(mRoute.Target, 0, team.allTypePairs.Length - 1)];
         return string.Create(CultureInfo.InvariantCulture,
             $"step {rShape.StepIndex + 1}, target {mRoute.Target} ({pair.nail.Node.Name}, type {(int)pair.twineType})");
@@ -135,7 +135,7 @@ internal sealed class RopeHand(Engine rEngine, ScreenNodes rScreens, Finger rFin
             return false;
         }
 
-        Restart(rShape.AllSteps[Math.Min(rShape.StepIndex, rShape.AllSteps.Count - 1)].Team);
+        Restart(StepTeam(rShape));
         return true;
     }
 
@@ -146,6 +146,10 @@ internal sealed class RopeHand(Engine rEngine, ScreenNodes rScreens, Finger rFin
         mProgressRoot = null;
         mLastProgressFrame = mFrames;
     }
+
+    // The current step's sequence, or the last step's once every step is done; read by index, as reading the current
+    // step past the last one would pull the step index back.
+    private static Team StepTeam(StepManager rShape) => rShape.AllSteps[Math.Min(rShape.StepIndex, rShape.AllSteps.Count - 1)].Team;
 
     private void PressAt(Vector2 rWanted)
     {
