@@ -27,12 +27,6 @@ public static class HandControlFactory
         return control;
     }
 
-    private static void AddPart(Node hand, string name, ShapeMesh mesh, Vector2 at, Material material, int layerOffset)
-    {
-        var part = new Node(name, hand) { LocalPosition = new Vector3(at, 0f) };
-        var renderer = part.AddComponent<ShapeRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        renderer.SortOrder = HandSortOrder + layerOffset;
-    }
+    private static void AddPart(Node hand, string name, ShapeMesh mesh, Vector2 at, Material material, int layerOffset) =>
+        ShapeVisual.Add(new Node(name, hand) { LocalPosition = new Vector3(at, 0f) }, mesh, material, HandSortOrder + layerOffset);
 }

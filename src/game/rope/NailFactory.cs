@@ -36,10 +36,7 @@ public static class NailFactory
         node.Layer = engine.Layers.Define(RopeLayers.Nail);
         var collider = node.AddComponent<CircleCollider>();
         collider.Radius = art.ColliderRadius;
-        var head = node.AddComponent<ShapeRenderer>();
-        head.Mesh = SignShapes.NailHead.Transformed(Matrix4x4.CreateScale(art.NailRadius));
-        head.Material = art.NailMat;
-        head.SortOrder = NailSortOrder;
+        ShapeVisual.Add(node, SignShapes.NailHead.Transformed(Matrix4x4.CreateScale(art.NailRadius)), art.NailMat, NailSortOrder);
         AddPart(node, "Shadow", SignShapes.NailHead.Transformed(Matrix4x4.CreateScale(art.NailRadius * 1.15f)),
             new Vector3(0.02f, -0.03f, 0.01f), art.NailShadowMat, NailSortOrder - 1);
         AddPart(node, "Rim", ShapeMesh.Ring(art.NailRadius * 0.72f, art.NailRadius, 24), Vector3.Zero, art.NailRimMat, NailSortOrder);
@@ -119,20 +116,8 @@ public static class NailFactory
         return model;
     }
 
-    private static void AddPart(Node nail, string name, ShapeMesh mesh, Vector3 at, Material material, int sortOrder)
-    {
-        var part = new Node(name, nail) { LocalPosition = at };
-        var renderer = part.AddComponent<ShapeRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        renderer.SortOrder = sortOrder;
-    }
+    private static void AddPart(Node nail, string name, ShapeMesh mesh, Vector3 at, Material material, int sortOrder) =>
+        ShapeVisual.Add(new Node(name, nail) { LocalPosition = at }, mesh, material, sortOrder);
 
-    private static void Visual(Node node, ShapeMesh mesh, Material material)
-    {
-        var renderer = node.AddComponent<ShapeRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        renderer.SortOrder = SignSortOrder;
-    }
+    private static void Visual(Node node, ShapeMesh mesh, Material material) => ShapeVisual.Add(node, mesh, material, SignSortOrder);
 }

@@ -44,18 +44,10 @@ public static class PlayerControllerFactory
         shadow.shadow.Material = sShadowMat;
 
         var handle = new Node(HandleName, node);
-        AddVisual(handle, sHandleRing.Value, new Material(Color.White.WithAlpha(0.85f), name: "RopeHandleRing"));
-        AddVisual(new Node("Dot", handle), sHandleDot.Value, new Material(Color.FromHex("#2B2D42"), name: "RopeHandleDot"));
+        ShapeVisual.Add(handle, sHandleRing.Value, new Material(Color.White.WithAlpha(0.85f), name: "RopeHandleRing"), HandleSortOrder);
+        ShapeVisual.Add(new Node("Dot", handle), sHandleDot.Value, new Material(Color.FromHex("#2B2D42"), name: "RopeHandleDot"), HandleSortOrder);
         handle.SetActive(false);
         controller.handle = handle;
         return controller;
-    }
-
-    private static void AddVisual(Node node, ShapeMesh mesh, Material material)
-    {
-        var visual = node.AddComponent<ShapeRenderer>();
-        visual.Mesh = mesh;
-        visual.Material = material;
-        visual.SortOrder = HandleSortOrder;
     }
 }
