@@ -48,14 +48,7 @@ public class Team : Component
         mTargetNail?.SetNailActive(false);
         mIndex = 0;
         SetNewTargetNail();
-        if (mTargetNail!.twineType == ENailTwineType.顺时针起点)
-        {
-            mTargetNail.ShowOriOrEndSign(true);
-        }
-        else if (mTargetNail.twineType == ENailTwineType.逆时针起点)
-        {
-            mTargetNail.ShowOriOrEndSign(false);
-        }
+        ShowOriOrEndSignFor(ENailTwineType.顺时针起点, ENailTwineType.逆时针起点);
     }
 
     public bool IsTargetNail(Nail rNail) => mTargetNail == rNail;
@@ -80,13 +73,9 @@ public class Team : Component
         {
             mTargetNail!.ShowConnectSignByType(NextNailDir);
         }
-        else if (mTargetNail!.twineType == ENailTwineType.顺时针终点)
+        else
         {
-            mTargetNail.ShowOriOrEndSign(true);
-        }
-        else if (mTargetNail.twineType == ENailTwineType.逆时针终点)
-        {
-            mTargetNail.ShowOriOrEndSign(false);
+            ShowOriOrEndSignFor(ENailTwineType.顺时针终点, ENailTwineType.逆时针终点);
         }
     }
 
@@ -97,17 +86,9 @@ public class Team : Component
         mTargetNail.SetNailActive(false);
         mIndex--;
         SetNewTargetNail();
-        if (mTargetNail!.twineType == ENailTwineType.逆时针起点)
+        if (!ShowOriOrEndSignFor(ENailTwineType.顺时针起点, ENailTwineType.逆时针起点))
         {
-            mTargetNail.ShowOriOrEndSign(false);
-        }
-        else if (mTargetNail.twineType == ENailTwineType.顺时针起点)
-        {
-            mTargetNail.ShowOriOrEndSign(true);
-        }
-        else
-        {
-            mTargetNail.ShowConnectSignByType(NextNailDir);
+            mTargetNail!.ShowConnectSignByType(NextNailDir);
         }
     }
 
@@ -116,6 +97,19 @@ public class Team : Component
     {
         mIndex = 0;
         mTargetNail?.SetNailActive(false);
+    }
+
+    // Shows the start and end marker, turned the target's way, when the target's type is one of the two given; whether it did.
+    private bool ShowOriOrEndSignFor(ENailTwineType rClockwise, ENailTwineType rAnticlockwise)
+    {
+        var type = mTargetNail!.twineType;
+        if (type != rClockwise && type != rAnticlockwise)
+        {
+            return false;
+        }
+
+        mTargetNail.ShowOriOrEndSign(type == rClockwise);
+        return true;
     }
 
     private void SetNewTargetNail()
