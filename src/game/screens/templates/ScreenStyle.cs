@@ -52,7 +52,7 @@ internal static class ScreenStyle
     public static Sprite Triangle(Color color, float rotationDegrees, int size = 96) =>
         ArtCache.Shared.Get(new PolygonArt(size, 3, color, rotationDegrees));
 
-    public static Color Darker(Color c, float factor = 0.8f) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
+    public static Color Darker(Color c, float factor = 0.8f) => ArtShades.Darker(c, factor);
 
-    public static Color Lighter(Color c, float towardWhite = 0.35f) => Color.Lerp(c, Color.White.WithAlpha(c.A), towardWhite);
+    public static Color Lighter(Color c, float towardWhite = 0.35f) => ArtShades.Lighter(c, towardWhite);
 }

@@ -2,8 +2,8 @@ using Loomwise.Platform.Rendering;
 
 namespace Loomwise.Platform.Art;
 
-/// <summary>Lighter and darker shades of a colour for the details of multi-tone icons.</summary>
-internal static class ArtShades
+/// <summary>Lighter and darker shades of a colour, for the details of multi-tone icons and the screens' trims.</summary>
+public static class ArtShades
 {
     public static Color Darker(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
 
