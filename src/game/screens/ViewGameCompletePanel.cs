@@ -171,11 +171,11 @@ public class ViewGameCompletePanel : TS_AbstractModule
     /// </summary>
     public static int NextShapeIndex(int rCurrent, int rCount)
     {
-        var shapes = LevelManager.Instance!.AllNailShape;
+        var levels = LevelManager.Instance!;
         for (var k = 1; k <= rCount; k++)
         {
             var r = Wrap(rCurrent + k, rCount);
-            if (GameData.GetShapeStepProgress(r) < shapes[r].MaxStepCount)
+            if (!levels.IsShapeFinished(r))
             {
                 return r;
             }

@@ -63,7 +63,7 @@ public class ViewGamingPanel : TS_AbstractModule
         }
 
         RefreshProgressBar();
-        if (GameData.GetShapeStepProgress(levels.CurIndex) < levels.CurShapeTemplate.MaxStepCount)
+        if (!levels.IsCurShapeFinished)
         {
             mBackBtn.Node.SetActive(true);
             return;

@@ -45,7 +45,7 @@ public class ViewPhotoPanel : TS_AbstractModule
         ViewConnector!.CloseView();
 
         var levels = LevelManager.Instance!;
-        if (GameData.GetShapeStepProgress(index) >= levels.AllNailShape[index].MaxStepCount && levels.CurIndex == index)
+        if (levels.IsShapeFinished(index) && levels.CurIndex == index)
         {
             UIManager.Instance?.OpenView(UIPanel.GamingPanel, 0, true);
             return;
