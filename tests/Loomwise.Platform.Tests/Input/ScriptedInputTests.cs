@@ -8,7 +8,7 @@ namespace Loomwise.Platform.Tests.Input;
 public class ScriptedInputTests
 {
     private readonly InputState mState = new() { ScreenWidth = 540, ScreenHeight = 960 };
-    private readonly RecordingLogSink mLog = new();
+    private readonly CapturingLogSink mLog = new();
 
     private ScriptedInput Script(params string[] lines)
     {
@@ -72,7 +72,7 @@ public class ScriptedInputTests
 
         script.Poll(mState, 10);
         Assert.Equal((0f, 0), (mState.WheelDelta, mState.TouchCount));
-        Assert.Empty(mLog.Lines);
+        Assert.Empty(mLog.Entries);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public class ScriptedInputTests
             script.Poll(mState, frame);
         }
 
-        Assert.Equal((LogLevel.Error, "script line 1: no world-to-screen mapping at frame 4; event skipped"), Assert.Single(mLog.Lines));
+        Assert.Equal(new LogEntry(LogLevel.Error, "script line 1: no world-to-screen mapping at frame 4; event skipped"), Assert.Single(mLog.Entries));
         Assert.False(mState.GetPointerHeld());
     }
 
@@ -166,8 +166,8 @@ public class ScriptedInputTests
         }
 
         Assert.Equal(
-            (LogLevel.Error, "script line 2: no UI node at \"GamingPanel/Missing\" at frame 3; click skipped"),
-            Assert.Single(mLog.Lines));
+            new LogEntry(LogLevel.Error, "script line 2: no UI node at \"GamingPanel/Missing\" at frame 3; click skipped"),
+            Assert.Single(mLog.Entries));
     }
 
     [Fact]

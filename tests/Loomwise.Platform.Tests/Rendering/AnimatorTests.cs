@@ -1,7 +1,6 @@
 using System.Numerics;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Rendering;
-using Loomwise.Platform.Tests.Input;
 
 namespace Loomwise.Platform.Tests.Rendering;
 
@@ -182,7 +181,7 @@ public sealed class AnimatorTests : IDisposable
     [Fact]
     public void Playing_an_unknown_state_is_logged_and_changes_nothing()
     {
-        var log = new RecordingLogSink();
+        var log = new CapturingLogSink();
         mRig.Engine.Log.AddSink(log);
         var node = new Node("marker");
         var animator = AnimatorOn(node, Slide());
@@ -192,8 +191,8 @@ public sealed class AnimatorTests : IDisposable
 
         Assert.Equal("Slide", animator.CurrentState);
         Assert.Equal(2f, node.LocalPosition.X, 4);
-        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
-        Assert.Contains("'Rotate'", line.Message);
-        Assert.Contains("'marker'", line.Message);
+        var line = Assert.Single(log.Entries, l => l.Level == LogLevel.Warning);
+        Assert.Contains("'Rotate'", line.Text);
+        Assert.Contains("'marker'", line.Text);
     }
 }
