@@ -1,3 +1,4 @@
+using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Input;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Physics;
@@ -44,6 +45,7 @@ public sealed class Engine : IDisposable
         Tweens = new TweenService();
         Physics = new PhysicsWorld();
         Resources = new ResourceRegistry();
+        Window = new WindowState();
         sCurrent = this;
     }
 
@@ -73,6 +75,9 @@ public sealed class Engine : IDisposable
     public PhysicsWorld Physics { get; }
 
     public ResourceRegistry Resources { get; }
+
+    /// <summary>The window the game is shown in: whether it fills the screen, and the request to switch.</summary>
+    public WindowState Window { get; }
 
     /// <summary>Draws each frame; null draws nothing (tests, benchmarks).</summary>
     public IFrameRenderer? Renderer { get; set; }
