@@ -3,6 +3,7 @@ using Loomwise.Platform;
 using Loomwise.Platform.Art;
 using Loomwise.Platform.Rendering;
 using Loomwise.Platform.UI;
+using UI.Scripts.ViewPanel.Layout;
 
 /// <summary>
 /// Builds the debug overlay into the current scene: a canvas of its own above the game's screens with the
@@ -33,7 +34,9 @@ public static class DebugOverlay
     public static CanvasControl Build()
     {
         var root = new Node(RootName);
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        canvas.MinimumScaleFactor = ScreenLayout.MinimumUiScale;
 
         var control = root.AddComponent<CanvasControl>();
         control.handUI = BuildHand(root);
