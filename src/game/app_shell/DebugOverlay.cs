@@ -87,7 +87,7 @@ public static class DebugOverlay
         var text = rect.Node.AddComponent<Text>();
         text.Value = value;
         text.Color = color;
-        text.FontSize = 40f;
+        text.FontSize = ScreenLayout.SmallestFontSize;
         text.Alignment = HorizontalAlignment.Center;
         text.VerticalAlignment = VerticalAlignment.Middle;
         text.RaycastTarget = false;
