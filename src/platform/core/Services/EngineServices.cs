@@ -96,7 +96,7 @@ public sealed class EngineServices : IDisposable
             log.AddSink(ConsoleLogSink.ForStandardError());
         }
 
-        var directories = AppDirectories.Resolve(options.DataDir, options.Environment);
+        var directories = AppDirectories.Resolve(options.DataDir, options.Environment).AdoptEarlierDataDir(log);
         if (!directories.TryEnsureDataDir(out var dataDirError))
         {
             log.Error($"Data folder unavailable: {dataDirError}; nothing of this run will be kept.");
