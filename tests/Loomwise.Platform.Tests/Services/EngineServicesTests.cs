@@ -85,7 +85,7 @@ public sealed class EngineServicesTests : IDisposable
         services.Analytics.GameStart();
 
         Assert.IsType<MemoryIntStore>(services.Store);
-        Assert.Single(Assert.IsType<RecordingAnalytics>(services.Analytics).Events);
+        Assert.IsType<NoAnalytics>(services.Analytics);
         Assert.Equal(same.Random.Range(0, 1000), services.Random.Range(0, 1000));
         Assert.False(Directory.Exists(services.Directories.DataDir));
     }

@@ -123,19 +123,19 @@ public sealed class EngineServices : IDisposable
             fileLog);
     }
 
-    /// <summary>Services that touch no file: memory store, recorded analytics and haptics, an unsaved schedule,
-    /// a fixed device identifier, the given seed and a test clock (2025-01-01 12:00 unless given).</summary>
+    /// <summary>Services that touch no file: memory store, no analytics, recorded haptics, an unsaved schedule,
+    /// a fixed device identifier, the given seed and the given clock (the machine's when none is given).</summary>
     public static EngineServices CreateInMemory(int seed = 0, IClock? clock = null, Logger? log = null)
     {
         log ??= new Logger();
-        clock ??= new TestClock(new DateTime(2025, 1, 1, 12, 0, 0, DateTimeKind.Local));
+        clock ??= new SystemClock();
         var nowhere = Path.Combine(Path.GetTempPath(), "loomwise-in-memory");
         return new EngineServices(
             log,
             new AppDirectories(nowhere, nowhere),
             new MemoryIntStore(),
             ServiceSettings.None,
-            new RecordingAnalytics(clock),
+            new NoAnalytics(),
             new DesktopAdvertising(log),
             new DesktopAttribution(log),
             new DesktopHaptics(),
