@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Storage;
@@ -95,20 +96,23 @@ public sealed class EngineServices : IDisposable
             log.AddSink(ConsoleLogSink.ForStandardError());
         }
 
-        var directories = AppDirectories.Resolve(options.DataDir, options.Environment);
+        var directories = AppDirectories.Resolve(options.DataDir, options.Environment).AdoptEarlierDataDir(log);
         if (!directories.TryEnsureDataDir(out var dataDirError))
         {
             log.Error($"Data folder unavailable: {dataDirError}; nothing of this run will be kept.");
         }
 
         var fileLog = options.LogToFile ? OpenFileLog(directories, log) : null;
+
+        // Straight to the file, so a run's log starts with what ran, and the terminal is spared the line.
+        fileLog?.Write(LogLevel.Info, StartLine(options.AppVersion));
         var clock = options.Clock ?? new SystemClock();
         return new EngineServices(
             log,
             directories,
             new SqliteIntStore(directories.PrefsPath, log),
             ServiceSettings.Load(directories, log, options.Environment),
-            new JsonLinesAnalytics(directories.AnalyticsPath, clock, log),
+            new JsonLinesAnalytics(directories.AnalyticsPath, clock, log, options.AppVersion),
             new DesktopAdvertising(log),
             new DesktopAttribution(log),
             new DesktopHaptics(),
@@ -150,6 +154,10 @@ public sealed class EngineServices : IDisposable
             mFileLog.Dispose();
         }
     }
+
+    /// <summary>The first line a run writes to its log: the game's version and what it runs on.</summary>
+    private static string StartLine(string? appVersion) =>
+        $"Loomwise {appVersion ?? "(version unknown)"} starting on {RuntimeInformation.OSDescription} {RuntimeInformation.ProcessArchitecture}, .NET {Environment.Version}";
 
     private static FileLogSink? OpenFileLog(AppDirectories directories, Logger log)
     {
