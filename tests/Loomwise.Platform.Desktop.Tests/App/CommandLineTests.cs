@@ -33,6 +33,21 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(expected, line);
     }
 
+    [Fact]
+    public void Version_prints_the_version_the_build_stamped_and_the_game_start_event_carries_it()
+    {
+        var run = AppRun.Of("--version");
+
+        Assert.Equal(GameRunner.ExitOk, run.ExitCode);
+        var version = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+        Assert.Empty(run.Errors);
+
+        Assert.Equal(GameRunner.ExitOk, AppRun.Of("--headless", "--frames", "3", "--data-dir", Data).ExitCode);
+        var gameStart = File.ReadLines(Path.Combine(Data, "analytics.jsonl")).First();
+        Assert.Equal(version, JsonDocument.Parse(gameStart).RootElement.GetProperty("version").GetString());
+    }
+
     [Theory]
     [InlineData("all", null)]
     [InlineData("ALL", null)]
