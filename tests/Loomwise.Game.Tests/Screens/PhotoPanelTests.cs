@@ -10,7 +10,6 @@ using UI.Scripts.ViewPanel.Templates;
 
 namespace Loomwise.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class PhotoPanelTests : IDisposable
 {
     // The fixture shape "Loops" has two steps; "Line" and "Triangle" one each.
