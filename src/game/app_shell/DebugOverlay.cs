@@ -3,6 +3,7 @@ using Loomwise.Platform;
 using Loomwise.Platform.Art;
 using Loomwise.Platform.Rendering;
 using Loomwise.Platform.UI;
+using UI.Scripts.ViewPanel.Art;
 
 /// <summary>
 /// Builds the debug overlay into the current scene: a canvas of its own above the game's screens with the

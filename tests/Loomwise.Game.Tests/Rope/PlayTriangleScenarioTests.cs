@@ -11,7 +11,6 @@ namespace Loomwise.Game.Tests.Rope;
 /// on t2, passes t3 anticlockwise and ends wound anticlockwise on t0. The finger follows the rope's free end as
 /// a player's would, so the camera may move under it.
 /// </summary>
-[Collection("Game")]
 public sealed class PlayTriangleScenarioTests : IDisposable
 {
     private const int Triangle = 1;

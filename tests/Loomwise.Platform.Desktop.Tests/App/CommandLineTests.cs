@@ -5,7 +5,7 @@ using Loomwise.Platform.Desktop.Tests.Window;
 namespace Loomwise.Platform.Desktop.Tests.App;
 
 /// <summary>The game's command line end to end: exit codes, one-line errors, the state file and the window's screenshot.</summary>
-[Collection("Game")]
+[Collection(WindowCollection.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string mFolder = Directory.CreateTempSubdirectory("loomwise-app-").FullName;
@@ -31,6 +31,21 @@ public sealed class CommandLineTests : IDisposable
         var line = Assert.Single(run.ErrorLines);
         Assert.StartsWith("loomwise: ", line);
         Assert.Contains(expected, line);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_the_build_stamped_and_the_game_start_event_carries_it()
+    {
+        var run = AppRun.Of("--version");
+
+        Assert.Equal(GameRunner.ExitOk, run.ExitCode);
+        var version = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+        Assert.Empty(run.Errors);
+
+        Assert.Equal(GameRunner.ExitOk, AppRun.Of("--headless", "--frames", "3", "--data-dir", Data).ExitCode);
+        var gameStart = File.ReadLines(Path.Combine(Data, "analytics.jsonl")).First();
+        Assert.Equal(version, JsonDocument.Parse(gameStart).RootElement.GetProperty("version").GetString());
     }
 
     [Theory]
