@@ -8,7 +8,6 @@ using Loomwise.Platform.Services;
 
 namespace Loomwise.Game.Tests.Flow;
 
-[Collection("Game")]
 public sealed class FeedbackServiceTests : IDisposable
 {
     private readonly GameHarness mGame = new();

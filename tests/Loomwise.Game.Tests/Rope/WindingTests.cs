@@ -9,7 +9,6 @@ namespace Loomwise.Game.Tests.Rope;
 /// Ties, per-frame winding and unties on a board of a start nail s (0, -5), a middle nail b (0, 0) and an end
 /// nail e (3, 0). The rope's first segment runs from s straight up past b, as the player would drag it.
 /// </summary>
-[Collection("Game")]
 public sealed class WindingTests : IDisposable
 {
     private static readonly Vector3 Up = new(0f, 1f, 0f);
