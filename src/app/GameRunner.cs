@@ -62,7 +62,7 @@ internal static class GameRunner
 
         // The services (the saved-state store above all) start while the system makes the window: the first
         // frame comes sooner, and neither needs the other until the engine is made.
-        var servicesOptions = new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, LogToConsole = false };
+        var servicesOptions = new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed, AppVersion = AppVersion.Current, Log = log, LogToConsole = false };
         var starting = Task.Run(() => EngineServices.CreateDesktop(servicesOptions));
         DesktopWindow? window = null;
         if (!options.Headless

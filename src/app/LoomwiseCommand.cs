@@ -5,7 +5,7 @@ using System.Globalization;
 namespace Loomwise.App;
 
 /// <summary>The command line: `loomwise [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH]
-/// [--seed N] [--script FILE] [--state-out FILE] [--shapes DIR] [--autoplay all|N] [--verbose]`.</summary>
+/// [--seed N] [--script FILE] [--state-out FILE] [--shapes DIR] [--autoplay all|N] [--verbose]`, and `loomwise --version`.</summary>
 /// <remarks>A bad command line is one line on standard error and exit code 2; help goes to standard output.</remarks>
 internal static class LoomwiseCommand
 {
@@ -57,6 +57,7 @@ internal static class LoomwiseCommand
         {
             headless, frames, screenshot, dataDir, size, seed, script, stateOut, shapes, autoplay, verbose,
         };
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         root.SetAction(result =>
         {
             var options = new LaunchOptions

@@ -3,6 +3,7 @@ using Loomwise.Platform;
 using Loomwise.Platform.Art;
 using Loomwise.Platform.Rendering;
 using Loomwise.Platform.UI;
+using UI.Scripts.ViewPanel.Art;
 using UI.Scripts.ViewPanel.Layout;
 
 /// <summary>

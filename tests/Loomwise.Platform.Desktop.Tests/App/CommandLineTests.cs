@@ -5,7 +5,7 @@ using Loomwise.Platform.Desktop.Tests.Window;
 namespace Loomwise.Platform.Desktop.Tests.App;
 
 /// <summary>The game's command line end to end: exit codes, one-line errors, the state file and the window's screenshot.</summary>
-[Collection("Game")]
+[Collection(WindowCollection.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string mFolder = Directory.CreateTempSubdirectory("loomwise-app-").FullName;
@@ -31,6 +31,21 @@ public sealed class CommandLineTests : IDisposable
         var line = Assert.Single(run.ErrorLines);
         Assert.StartsWith("loomwise: ", line);
         Assert.Contains(expected, line);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_the_build_stamped_and_the_game_start_event_carries_it()
+    {
+        var run = AppRun.Of("--version");
+
+        Assert.Equal(GameRunner.ExitOk, run.ExitCode);
+        var version = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+        Assert.Empty(run.Errors);
+
+        Assert.Equal(GameRunner.ExitOk, AppRun.Of("--headless", "--frames", "3", "--data-dir", Data).ExitCode);
+        var gameStart = File.ReadLines(Path.Combine(Data, "analytics.jsonl")).First();
+        Assert.Equal(version, JsonDocument.Parse(gameStart).RootElement.GetProperty("version").GetString());
     }
 
     [Theory]
@@ -161,6 +176,22 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(GameRunner.ExitOk, run.ExitCode);
         var picture = Screenshot.Load(shot);
         Assert.Equal((800, 600), (picture.Width, picture.Height));
+    }
+
+    [WindowFact]
+    public void The_first_frame_drawn_is_the_gallery_and_a_run_ending_before_it_still_gets_its_screenshot()
+    {
+        // Frame 1 loads the game scene and is not drawn; its screenshot shows the scene as it stands.
+        var first = Path.Combine(mFolder, "frame1.png");
+        var second = Path.Combine(mFolder, "frame2.png");
+
+        var one = AppRun.Of("--frames", "1", "--data-dir", Data, "--size", "540x960", "--screenshot", first);
+        var two = AppRun.Of("--frames", "2", "--data-dir", Data, "--size", "540x960", "--screenshot", second);
+
+        Assert.Equal(GameRunner.ExitOk, one.ExitCode);
+        Assert.Equal((540, 960), (Screenshot.Load(first).Width, Screenshot.Load(first).Height));
+        Assert.Equal(GameRunner.ExitOk, two.ExitCode);
+        Assert.True(Screenshot.Load(second).DistinctColors() > 5, "the first frame drawn does not show the gallery");
     }
 
     private string Data => Path.Combine(mFolder, "data");

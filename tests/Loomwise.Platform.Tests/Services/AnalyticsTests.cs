@@ -15,7 +15,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void Each_event_is_one_json_line_with_its_set_fields_only()
     {
-        var analytics = new JsonLinesAnalytics(mFolder.File("analytics.jsonl"), mClock, new Logger());
+        var analytics = new JsonLinesAnalytics(mFolder.File("analytics.jsonl"), mClock, new Logger(), appVersion: "2.3.4");
 
         analytics.GameStart();
         analytics.LevelStart(level: 3, missionType: "Level", missionName: "Level");
@@ -26,7 +26,7 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(3, lines.Length);
         Assert.Equal(
             [
-                """{"event":"game_start","time":"2025-06-01T20:15:30.000Z"}""",
+                """{"event":"game_start","time":"2025-06-01T20:15:30.000Z","version":"2.3.4"}""",
                 """{"event":"level_start","time":"2025-06-01T20:15:30.000Z","level":3,"missionType":"Level","missionName":"Level"}""",
             ],
             lines[..2]);

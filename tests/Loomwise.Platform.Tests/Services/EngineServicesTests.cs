@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Services;
 using Loomwise.Platform.Storage;
@@ -35,6 +36,26 @@ public sealed class EngineServicesTests : IDisposable
     }
 
     [Fact]
+    public void Each_run_starts_its_log_with_the_version_and_its_game_start_event_carries_it()
+    {
+        foreach (var version in new[] { "1.4.0", "1.5.0" })
+        {
+            using var services = Create(mFolder.Path, appVersion: version);
+            services.Log.Info("playing");
+            services.Analytics.GameStart();
+        }
+
+        var log = File.ReadAllLines(mFolder.File("logs/loomwise.log"));
+        Assert.Equal(4, log.Length);
+        Assert.Contains("INFO  Loomwise 1.4.0 starting on ", log[0]);
+        Assert.EndsWith("playing", log[1]);
+        Assert.Contains("INFO  Loomwise 1.5.0 starting on ", log[2]);
+        Assert.Equal(
+            ["1.4.0", "1.5.0"],
+            File.ReadAllLines(mFolder.File("analytics.jsonl")).Select(line => JsonDocument.Parse(line).RootElement.GetProperty("version").GetString()));
+    }
+
+    [Fact]
     public void An_unusable_data_dir_leaves_every_service_working_in_memory()
     {
         File.WriteAllText(mFolder.File("blocker"), "");
@@ -64,15 +85,16 @@ public sealed class EngineServicesTests : IDisposable
         services.Analytics.GameStart();
 
         Assert.IsType<MemoryIntStore>(services.Store);
-        Assert.Single(Assert.IsType<RecordingAnalytics>(services.Analytics).Events);
+        Assert.IsType<NoAnalytics>(services.Analytics);
         Assert.Equal(same.Random.Range(0, 1000), services.Random.Range(0, 1000));
         Assert.False(Directory.Exists(services.Directories.DataDir));
     }
 
-    private static EngineServices Create(string dataDir, Logger? log = null) =>
+    private static EngineServices Create(string dataDir, Logger? log = null, string? appVersion = null) =>
         EngineServices.CreateDesktop(new EngineServicesOptions
         {
             DataDir = dataDir,
+            AppVersion = appVersion,
             Log = log,
             LogToConsole = false,
             Clock = new TestClock(new DateTime(2025, 6, 1, 20, 15, 0)),

@@ -3,6 +3,7 @@ using Loomwise.Platform;
 using Loomwise.Platform.Art;
 using Loomwise.Platform.UI;
 using UI.Scripts.Items;
+using UI.Scripts.ViewPanel.Art;
 
 namespace UI.Scripts.ViewPanel.Templates;
 

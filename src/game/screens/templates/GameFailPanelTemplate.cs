@@ -3,6 +3,7 @@ using Loomwise.Platform;
 using Loomwise.Platform.Art;
 using Loomwise.Platform.UI;
 using Tessera;
+using UI.Scripts.ViewPanel.Art;
 using static UI.Scripts.ViewPanel.Templates.UiKit;
 
 namespace UI.Scripts.ViewPanel.Templates;

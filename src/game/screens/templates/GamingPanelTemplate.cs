@@ -4,6 +4,7 @@ using Loomwise.Platform.Art;
 using Loomwise.Platform.UI;
 using Tessera;
 using UI.Scripts.Items;
+using UI.Scripts.ViewPanel.Art;
 using UI.Scripts.ViewPanel.Layout;
 using static UI.Scripts.ViewPanel.Templates.UiKit;
 

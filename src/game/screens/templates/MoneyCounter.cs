@@ -2,6 +2,7 @@ using System.Numerics;
 using Loomwise.Platform;
 using Loomwise.Platform.Art;
 using Loomwise.Platform.UI;
+using UI.Scripts.ViewPanel.Art;
 using static UI.Scripts.ViewPanel.Templates.UiKit;
 
 namespace UI.Scripts.ViewPanel.Templates;

@@ -7,6 +7,7 @@ using Loomwise.Platform.Rendering;
 using Loomwise.Platform.UI;
 using Tessera;
 using UI.Scripts.Items;
+using UI.Scripts.ViewPanel.Art;
 using UI.Scripts.ViewPanel.Layout;
 using static UI.Scripts.ViewPanel.Templates.UiKit;
 

@@ -5,6 +5,7 @@ using Loomwise.Platform.Rendering;
 using Loomwise.Platform.UI;
 using Tessera;
 using UI.Scripts.Items;
+using UI.Scripts.ViewPanel.Art;
 using static UI.Scripts.ViewPanel.Templates.UiKit;
 
 namespace UI.Scripts.ViewPanel.Templates;

@@ -1,5 +1,6 @@
 using Loomwise.Platform.Art;
 using Loomwise.Platform.Rendering;
+using UI.Scripts.ViewPanel.Art;
 
 namespace UI.Scripts.ViewPanel.Templates;
 

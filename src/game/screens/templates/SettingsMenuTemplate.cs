@@ -1,6 +1,6 @@
 using System.Numerics;
 using Loomwise.Platform;
-using Loomwise.Platform.Art;
+using UI.Scripts.ViewPanel.Art;
 using Loomwise.Platform.UI;
 using UI.Scripts.Items;
 using UI.Scripts.ViewPanel.Layout;

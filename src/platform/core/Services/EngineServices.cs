@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Storage;
@@ -95,20 +96,23 @@ public sealed class EngineServices : IDisposable
             log.AddSink(ConsoleLogSink.ForStandardError());
         }
 
-        var directories = AppDirectories.Resolve(options.DataDir, options.Environment);
+        var directories = AppDirectories.Resolve(options.DataDir, options.Environment).AdoptEarlierDataDir(log);
         if (!directories.TryEnsureDataDir(out var dataDirError))
         {
             log.Error($"Data folder unavailable: {dataDirError}; nothing of this run will be kept.");
         }
 
         var fileLog = options.LogToFile ? OpenFileLog(directories, log) : null;
+
+        // Straight to the file, so a run's log starts with what ran, and the terminal is spared the line.
+        fileLog?.Write(LogLevel.Info, StartLine(options.AppVersion));
         var clock = options.Clock ?? new SystemClock();
         return new EngineServices(
             log,
             directories,
             new SqliteIntStore(directories.PrefsPath, log),
             ServiceSettings.Load(directories, log, options.Environment),
-            new JsonLinesAnalytics(directories.AnalyticsPath, clock, log),
+            new JsonLinesAnalytics(directories.AnalyticsPath, clock, log, options.AppVersion),
             new DesktopAdvertising(log),
             new DesktopAttribution(log),
             new DesktopHaptics(),
@@ -119,19 +123,19 @@ public sealed class EngineServices : IDisposable
             fileLog);
     }
 
-    /// <summary>Services that touch no file: memory store, recorded analytics and haptics, an unsaved schedule,
-    /// a fixed device identifier, the given seed and a test clock (2025-01-01 12:00 unless given).</summary>
+    /// <summary>Services that touch no file: memory store, no analytics, recorded haptics, an unsaved schedule,
+    /// a fixed device identifier, the given seed and the given clock (the machine's when none is given).</summary>
     public static EngineServices CreateInMemory(int seed = 0, IClock? clock = null, Logger? log = null)
     {
         log ??= new Logger();
-        clock ??= new TestClock(new DateTime(2025, 1, 1, 12, 0, 0, DateTimeKind.Local));
+        clock ??= new SystemClock();
         var nowhere = Path.Combine(Path.GetTempPath(), "loomwise-in-memory");
         return new EngineServices(
             log,
             new AppDirectories(nowhere, nowhere),
             new MemoryIntStore(),
             ServiceSettings.None,
-            new RecordingAnalytics(clock),
+            new NoAnalytics(),
             new DesktopAdvertising(log),
             new DesktopAttribution(log),
             new DesktopHaptics(),
@@ -150,6 +154,10 @@ public sealed class EngineServices : IDisposable
             mFileLog.Dispose();
         }
     }
+
+    /// <summary>The first line a run writes to its log: the game's version and what it runs on.</summary>
+    private static string StartLine(string? appVersion) =>
+        $"Loomwise {appVersion ?? "(version unknown)"} starting on {RuntimeInformation.OSDescription} {RuntimeInformation.ProcessArchitecture}, .NET {Environment.Version}";
 
     private static FileLogSink? OpenFileLog(AppDirectories directories, Logger log)
     {

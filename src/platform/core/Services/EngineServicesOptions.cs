@@ -12,6 +12,9 @@ public sealed record EngineServicesOptions
     /// <summary>From --seed: the random numbers' seed; null seeds from the system.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The game's version, for the log's first line and the game-start event; null when unknown.</summary>
+    public string? AppVersion { get; init; }
+
     public IClock? Clock { get; init; }
 
     /// <summary>A log the host made earlier; the sinks chosen here are added to it. Null makes a new one.</summary>

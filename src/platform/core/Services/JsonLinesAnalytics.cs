@@ -5,9 +5,9 @@ using Loomwise.Platform.Logging;
 
 namespace Loomwise.Platform.Services;
 
-/// <summary>The desktop analytics: each event one JSON line, <c>{"event":"level_start","time":"…","level":3,…}</c>,
-/// appended to a file; a file that cannot be written is logged once and its events are dropped.</summary>
-public sealed class JsonLinesAnalytics(string path, IClock clock, Logger log) : AnalyticsRecorder(clock)
+/// <summary>The desktop analytics: each event one JSON line, <c>{"event":"level_start","time":"…","level":3,…}</c>
+/// (the game-start event with <c>"version"</c>), appended to a file; a file that cannot be written is logged once and its events are dropped.</summary>
+public sealed class JsonLinesAnalytics(string path, IClock clock, Logger log, string? appVersion = null) : AnalyticsRecorder(clock, appVersion)
 {
     private bool mReportedFailure;
 
@@ -21,6 +21,11 @@ public sealed class JsonLinesAnalytics(string path, IClock clock, Logger log) : 
             json.WriteStartObject();
             json.WriteString("event", analyticsEvent.Name);
             json.WriteString("time", analyticsEvent.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fffK", CultureInfo.InvariantCulture));
+            if (analyticsEvent.Version is { } version)
+            {
+                json.WriteString("version", version);
+            }
+
             if (analyticsEvent.Level is { } level)
             {
                 json.WriteNumber("level", level);

@@ -5,7 +5,7 @@ using EngineColor = Loomwise.Platform.Rendering.Color;
 namespace Loomwise.Platform.Desktop.Tests.Window;
 
 /// <summary>A PNG read back into memory, with its pixels addressed from the top-left corner as the file stores them.</summary>
-internal sealed class Screenshot
+public sealed class Screenshot
 {
     private readonly Color[] mPixels;
 

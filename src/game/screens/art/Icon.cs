@@ -1,4 +1,4 @@
-namespace Loomwise.Platform.Art;
+namespace UI.Scripts.ViewPanel.Art;
 
 /// <summary>The icons drawn by code for the game's screens.</summary>
 public enum Icon

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Loomwise.Platform.Rendering;
 
-/// <summary>Questions tests and tools ask of a built frame: who drew what, where, in which colour, and what is on top.</summary>
+/// <summary>Questions tests ask of a built frame: who drew what, where, in which colour, and what is on top.</summary>
 public static class DrawListQueries
 {
     /// <summary>The items drawn by components on <paramref name="node"/> (and its descendants when asked), in drawing order.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Loomwise.Platform.Art;
 using Loomwise.Platform.Rendering;
 
-namespace Loomwise.Platform.Art;
+namespace UI.Scripts.ViewPanel.Art;
 
 /// <summary>An icon drawn in a square texture of <see cref="Size"/> pixels, mainly in <see cref="Color"/>: the line icons
 /// are one colour (white tints freely), the coin, gift and hand add shades of it.</summary>
