@@ -1,8 +1,8 @@
 using System.Numerics;
 using Loomwise.Platform;
-using UI.Scripts.ViewPanel.Art;
 using Loomwise.Platform.UI;
 using UI.Scripts.Items;
+using UI.Scripts.ViewPanel.Art;
 using UI.Scripts.ViewPanel.Layout;
 using static UI.Scripts.ViewPanel.Templates.UiKit;
 
