@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameCore.Manager;
+using GameCore.Scenes;
 using Loomwise.Game.Tests.Support;
 using Loomwise.Platform;
 using Loomwise.Platform.Input;
@@ -154,6 +155,25 @@ public sealed class GameCompletePanelTests : IDisposable
         mGame.RunSeconds(2f);
         Assert.Equal(1, GameData.CurShapeIndex);
         Assert.Equal(40, GameData.PlayerMoney);
+    }
+
+    [Fact]
+    public void AShapeChosenDuringTheCoinFlightStaysChosenWhenTheCoinsLand()
+    {
+        var panel = OpenComplete(current: 0);
+        mGame.RunSeconds(NextShownAfter);
+        panel.OnClickMultipleRVBtn();
+        var coins = GameData.PlayerMoney;
+        mGame.RunSeconds(0.5f);
+
+        Assert.True(LevelJump.Jump(mGame.Engine, "3"));
+        mGame.RunSeconds(2f);
+
+        Assert.Equal(2, GameData.CurShapeIndex);
+        Assert.Equal(2, mGame.Levels.CurIndex);
+        Assert.Equal([UIPanel.BeginPanel], GameStateContributor.OpenViews(mGame.Engine));
+        Assert.Equal(coins, GameData.PlayerMoney);
+        Assert.False(mGame.Engine.Scenes.FindNode("Canvas")!.GetComponentsInChildren<MoneyRewardEffect>(includeInactive: true).Single().Node.ActiveSelf);
     }
 
     [Theory]
