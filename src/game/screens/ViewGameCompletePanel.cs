@@ -124,7 +124,7 @@ public class ViewGameCompletePanel : TS_AbstractModule
             return;
         }
 
-        GameData.PlayerMoney += RewardTable.BaseReward;
+        GameData.PlayerMoney = RewardTable.Pay(GameData.PlayerMoney, RewardTable.BaseReward);
         NextLevel();
     }
 
@@ -137,7 +137,7 @@ public class ViewGameCompletePanel : TS_AbstractModule
         }
 
         mIsGetMultipleMoney = true;
-        GameData.PlayerMoney += GetMoneyAmount() * RewardTable.BaseReward;
+        GameData.PlayerMoney = RewardTable.Pay(GameData.PlayerMoney, GetMoneyAmount() * RewardTable.BaseReward);
         var effect = MoneyEffectFactory.GetCoinRewardEffect(Node.Parent);
         effect?.Init(mMultipleRVBtn.Node.Position, mMoney.Node.Position, RewardTable.FlightCoinCount, RewardTable.ScatterRadius, NextLevel);
     }

@@ -157,6 +157,32 @@ public sealed class GameCompletePanelTests : IDisposable
         Assert.Equal(40, GameData.PlayerMoney);
     }
 
+    [Theory]
+    [InlineData(7, false, 27)]
+    [InlineData(7, true, 7 + 160)]
+    [InlineData(int.MaxValue - 20, false, int.MaxValue)]
+    [InlineData(2147483640, false, int.MaxValue)]
+    [InlineData(2147483640, true, int.MaxValue)]
+    [InlineData(int.MaxValue, true, int.MaxValue)]
+    public void TheRewardIsAddedToTheCoinsAndAFullPurseStaysAtTheLimitInsteadOfWrapping(int rCoins, bool rClaimMultiplied, int rExpected)
+    {
+        GameData.PlayerMoney = rCoins;
+        var panel = OpenComplete();
+        mGame.RunSeconds(NextShownAfter);
+        panel.At("MultipleBar").GetComponent<Slider>()!.Value = 0.5f;
+
+        if (rClaimMultiplied)
+        {
+            panel.OnClickMultipleRVBtn();
+        }
+        else
+        {
+            panel.OnClickNextBtn();
+        }
+
+        Assert.Equal(rExpected, GameData.PlayerMoney);
+    }
+
     [Fact]
     public void AShapeChosenDuringTheCoinFlightStaysChosenWhenTheCoinsLand()
     {
