@@ -32,6 +32,7 @@ internal static class BeginPanelTemplate
         node.AddComponent<TS_ModuleConnector>();
         var module = node.AddComponent<ViewBeginPanel>();
         node.AddComponent<ShapedScreen>();
+        WideColumn(node);
 
         var money = MoneyCounter.Build(node, TopRight, new Vector2(-50f, -60f));
         LayoutSlot.Add(money,

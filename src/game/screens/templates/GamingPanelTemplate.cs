@@ -38,6 +38,7 @@ internal static class GamingPanelTemplate
         node.AddComponent<TS_ModuleConnector>();
         node.AddComponent<ViewGamingPanel>();
         node.AddComponent<ShapedScreen>();
+        WideColumn(node);
 
         BuildLevelCard(node);
 
