@@ -1,11 +1,16 @@
 using System.Text.RegularExpressions;
+using Loomwise.ShapeGen.Building;
 using Loomwise.ShapeGen.Catalog;
+using Loomwise.ShapeGen.Geometry;
 using Loomwise.ShapeGen.Json;
 using Loomwise.ShapeGen.Rules;
 
 namespace Loomwise.ShapeGen.Tests;
 
-/// <summary>The committed shape files are exactly the generator's output, and each one obeys every content and geometry rule.</summary>
+/// <summary>
+/// The committed shape files are exactly the generator's output, each one obeys every content and geometry rule, and
+/// the boards are drawn at the camera's scale.
+/// </summary>
 public sealed class CommittedShapesTests
 {
     public static TheoryData<string> Files()
@@ -66,5 +71,34 @@ public sealed class CommittedShapesTests
         var shape = ShapeJsonReader.Read(File.ReadAllText(Path.Combine(RepositoryFiles.ShapesFolder, fileName)), fileName);
         Assert.Empty(ShapeValidator.Validate(shape, fileName));
         Assert.Empty(RopeRehearsal.Rehearse(shape, fileName));
+    }
+
+    [Fact]
+    public void FollowingTwoTargetsInPlayDrawsTheBoardAtLeastAsLargeAsTheOverviewAlmostEverywhere()
+    {
+        // The camera frames the current target and the nail met before it with their distance plus its margin; a
+        // board drawn too small for that margin would shrink as play starts instead of growing.
+        var within = 0;
+        var total = 0;
+        var loose = new List<string>();
+        foreach (var file in RepositoryFiles.ShapeFiles())
+        {
+            var shape = ShapeJsonReader.Read(File.ReadAllText(file), file);
+            var positions = shape.NailPositions();
+            var sizes = shape.Steps
+                .SelectMany(step => step.Sequence.Zip(step.Sequence.Skip(1)))
+                .Select(pair => Point.Distance(positions[pair.First.Nail], positions[pair.Second.Nail]) + CameraFraming.FollowMargin)
+                .ToArray();
+            within += sizes.Count(size => size <= shape.MaxCameraValue);
+            total += sizes.Length;
+            var close = sizes.Count(size => size <= 1.25 * shape.MaxCameraValue);
+            if (close < 0.9 * sizes.Length)
+            {
+                loose.Add($"{shape.Name}: {close} of {sizes.Length} within 1.25 times the overview");
+            }
+        }
+
+        Assert.True(within >= 0.8 * total, $"{within} of {total} target pairs are framed within the overview; at least 80% should be");
+        Assert.Empty(loose);
     }
 }

@@ -8,14 +8,14 @@ internal static class Fixtures
     /// <summary>A triangle walked clockwise from its top nail: every turn is a right turn.</summary>
     public static ShapeDefinition ClockwiseTriangle(params BoardNail[] extraNails) => new(
         "Fixture",
-        3.0,
-        5.0,
+        10.5,
+        17.5,
         1,
-        [new BoardNail("n0", 0, 2), new BoardNail("n1", -2, -1), new BoardNail("n2", 2, -1), .. extraNails],
+        [new BoardNail("n0", 0, 7), new BoardNail("n1", -7, -3.5), new BoardNail("n2", 7, -3.5), .. extraNails],
         [Step(("n0", 4), ("n2", 0), ("n1", 0), ("n0", 5))]);
 
     public static ShapeStep Step(params (string Nail, int Type)[] pairs) =>
-        new("#E94F37", 0.15, 0.12, pairs.Select(p => new Target(p.Nail, (TwineType)p.Type)).ToArray());
+        new("#E94F37", 0.525, 0.42, pairs.Select(p => new Target(p.Nail, (TwineType)p.Type)).ToArray());
 
     public static ShapeDefinition WithSequence(this ShapeDefinition shape, params (string Nail, int Type)[] pairs) =>
         shape with { Steps = [Step(pairs)] };

@@ -48,8 +48,8 @@ public sealed class RopeRehearsalTests
     public void ANailJustBehindTheTargetKeepsTheRopeFromCatchingIt()
     {
         // A nail hugging the target on the far side takes every ray first, so the target is never caught.
-        var shape = Fixtures.ClockwiseTriangle(new BoardNail("n3", 2.05, -1.0), new BoardNail("n4", 1.95, -1.05),
-            new BoardNail("n5", 2.1, -0.9), new BoardNail("n6", 1.9, -0.95), new BoardNail("n7", 2.1, -1.1));
+        var shape = Fixtures.ClockwiseTriangle(new BoardNail("n3", 7.175, -3.5), new BoardNail("n4", 6.825, -3.675),
+            new BoardNail("n5", 7.35, -3.15), new BoardNail("n6", 6.65, -3.325), new BoardNail("n7", 7.35, -3.85));
 
         var faults = RopeRehearsal.Rehearse(shape, "fixture.json");
 

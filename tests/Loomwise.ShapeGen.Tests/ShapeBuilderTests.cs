@@ -77,10 +77,41 @@ public sealed class ShapeBuilderTests
         Assert.Equal(0, shape.Nails.Min(n => n.X) + shape.Nails.Max(n => n.X), 2);
         Assert.Equal(-shape.MaxCameraValue * 0.25, shape.Nails.Min(n => n.Y) + shape.Nails.Max(n => n.Y), 2);
         Assert.All(shape.Nails, n => Assert.Equal(Math.Round(n.X, 2), n.X));
-        Assert.Equal(-2.17, shape.Nails[0].X);
+        Assert.Equal(-7.58, shape.Nails[0].X);
         Assert.All(shape.Nails, n => Assert.InRange(n.Y, -0.75 * shape.MaxCameraValue, 0.5 * shape.MaxCameraValue));
         Assert.True(shape.MinCameraValue < shape.MaxCameraValue);
         Assert.Empty(ShapeValidator.Validate(shape, "offset"));
+    }
+
+    [Theory]
+    [InlineData(1.0, 9.5)]
+    [InlineData(1.5, 11.0)]
+    public void TheClosestZoomFramesTheStartNailWithItsNearestNeighbourAsTheFollowWould(double gap, double expected)
+    {
+        // A wide triangle whose start nail has one neighbour close by (gap sketch units, 3.5 world units each): the
+        // follow would frame those two nails with their distance plus its margin of 6.
+        var s = new ShapeBuilder("Near");
+        var start = s.Nail(0, 2);
+        var near = s.Nail(gap, 2);
+        var left = s.Nail(-3, -2);
+        var right = s.Nail(3, -2);
+        var shape = s.Step("#E94F37", start, near, right, left, start).Build();
+
+        Assert.Equal(expected, shape.MinCameraValue);
+    }
+
+    [Fact]
+    public void OnASparseBoardTheClosestZoomStaysWellInsideTheOverview()
+    {
+        var s = new ShapeBuilder("Sparse");
+        var top = s.Nail(0, 2);
+        var left = s.Nail(-2, -1);
+        var right = s.Nail(2, -1);
+        var shape = s.Step("#E94F37", top, right, left, top).Build();
+
+        // The start's neighbours stand 12.6 world units away, further than the overview's three quarters.
+        Assert.Equal(Math.Floor(shape.MaxCameraValue * 0.75 * 2) / 2, shape.MinCameraValue);
+        Assert.True(shape.MinCameraValue < 12.6 + 6);
     }
 
     [Fact]

@@ -22,19 +22,19 @@ public sealed class ShapeJsonTests
         Assert.Equal("""
             {
               "name": "Fixture",
-              "minCameraValue": 3.0,
-              "maxCameraValue": 5.0,
+              "minCameraValue": 10.5,
+              "maxCameraValue": 17.5,
               "maxStepCount": 1,
               "nails": [
-                { "name": "n0", "x": 0.0, "y": 2.0 },
-                { "name": "n1", "x": -2.0, "y": -1.0 },
-                { "name": "n2", "x": 2.0, "y": -1.0 }
+                { "name": "n0", "x": 0.0, "y": 7.0 },
+                { "name": "n1", "x": -7.0, "y": -3.5 },
+                { "name": "n2", "x": 7.0, "y": -3.5 }
               ],
               "steps": [
                 {
                   "color": "#E94F37",
-                  "lineWidth": 0.15,
-                  "offsetValue": 0.12,
+                  "lineWidth": 0.525,
+                  "offsetValue": 0.42,
                   "sequence": [
                     ["n0", 4], ["n2", 0], ["n1", 0], ["n0", 5]
                   ]

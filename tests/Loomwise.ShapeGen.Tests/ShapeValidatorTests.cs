@@ -24,14 +24,14 @@ public sealed class ShapeValidatorTests
             { "unknown nail", triangle.WithSequence(("n0", 4), ("n9", 0), ("n1", 0), ("n0", 5)), "steps[0].sequence[1]: names an unknown nail \"n9\"" },
             { "step count", triangle with { MaxStepCount = 2 }, "maxStepCount: is 2 but the shape has 1 steps" },
             { "pass-over the wrong way", triangle.WithSequence(("n0", 4), ("n2", 1), ("n1", 0), ("n0", 5)), "steps[0].sequence[1]: the path turns right at n2, so its pass-over is clockwise, not anticlockwise (type 1)" },
-            { "nail in the way", Fixtures.ClockwiseTriangle(new BoardNail("n3", 1.0, 0.5)), "steps[0].sequence[0..1]: the rope from n0 to n2 passes 0 from nail n3" },
-            { "nail beside the rope's contact line", Fixtures.ClockwiseTriangle(new BoardNail("n3", 0, -1.2)), "steps[0].sequence[1..2]: the rope from n2 to n1 passes 0.08 from nail n3" },
+            { "nail in the way", Fixtures.ClockwiseTriangle(new BoardNail("n3", 3.5, 1.75)), "steps[0].sequence[0..1]: the rope from n0 to n2 passes 0 from nail n3" },
+            { "nail beside the rope's contact line", Fixtures.ClockwiseTriangle(new BoardNail("n3", 0, -4.2)), "steps[0].sequence[1..2]: the rope from n2 to n1 passes 0.28 from nail n3" },
             { "same nail twice in a row", triangle.WithSequence(("n0", 4), ("n2", 0), ("n2", 0), ("n0", 5)), "steps[0].sequence[2]: meets n2 twice in a row" },
             { "full turn that cannot reach the counted sweep", triangle.WithSequence(("n0", 4), ("n2", 3), ("n1", 0), ("n0", 5)), "steps[0].sequence[1]: a full turn anticlockwise on n2 sweeps only 236.31°" },
-            { "nails too close", Fixtures.ClockwiseTriangle(new BoardNail("n3", 0.3, 2.2)), "nails[3]: stands 0.36 from n0, closer than 0.6" },
-            { "duplicate nail name", Fixtures.ClockwiseTriangle(new BoardNail("n1", 0, -3.0)), "nails[3].name: \"n1\" is used by an earlier nail" },
-            { "overview too small", triangle with { MaxCameraValue = 3.5 }, "maxCameraValue: the overview does not show nail" },
-            { "zoom bounds the wrong way", triangle with { MinCameraValue = 6.0 }, "maxCameraValue: must be greater than minCameraValue" },
+            { "nails too close", Fixtures.ClockwiseTriangle(new BoardNail("n3", 1.05, 7.7)), "nails[3]: stands 1.26 from n0, closer than 2.1" },
+            { "duplicate nail name", Fixtures.ClockwiseTriangle(new BoardNail("n1", 0, -10.5)), "nails[3].name: \"n1\" is used by an earlier nail" },
+            { "overview too small", triangle with { MaxCameraValue = 12.25 }, "maxCameraValue: the overview does not show nail" },
+            { "zoom bounds the wrong way", triangle with { MinCameraValue = 21.0 }, "maxCameraValue: must be greater than minCameraValue" },
             { "colour", triangle with { Steps = [triangle.Steps[0] with { Color = "red" }] }, "steps[0].color: \"red\" is not a colour of the form #RRGGBB" },
         };
     }
@@ -50,7 +50,7 @@ public sealed class ShapeValidatorTests
     {
         var nearlyStraight = Fixtures.ClockwiseTriangle() with
         {
-            Nails = [new BoardNail("n0", -3, 0), new BoardNail("n1", 0, 0.2), new BoardNail("n2", 3, 0)],
+            Nails = [new BoardNail("n0", -10.5, 0), new BoardNail("n1", 0, 0.7), new BoardNail("n2", 10.5, 0)],
             Steps = [Fixtures.Step(("n0", 4), ("n1", 0), ("n2", 5))],
         };
 

@@ -31,7 +31,7 @@ internal static class FinishedPicture
         }
 
         // The nails fill the picture but for a margin of a tenth of its side; y grows upward on the board.
-        var extent = MathF.Max(MathF.Max(max.X - min.X, max.Y - min.Y), 1f);
+        var extent = MathF.Max(MathF.Max(max.X - min.X, max.Y - min.Y), 3.5f);
         var scale = rSide * 0.8f / extent;
         var centre = (min + max) / 2f;
         var middle = rTopLeft + new Vector2(rSide / 2f);
@@ -48,7 +48,7 @@ internal static class FinishedPicture
             }
         }
 
-        var nailRadius = MathF.Max(1.2f, 0.1f * scale);
+        var nailRadius = MathF.Max(1.2f, 0.35f * scale);
         foreach (var p in positions.Values)
         {
             rCanvas.Disc(ToPixels(p), nailRadius, NailColour);

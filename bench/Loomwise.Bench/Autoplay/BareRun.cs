@@ -20,6 +20,10 @@ internal static class BareRun
     private static readonly Color sRim = BareRaylib.FromHex("#8D99AE");
     private static readonly Color sShadow = new(0, 0, 0, 77);
     private static readonly Color sRopeShadow = new(0, 0, 0, 71);
+    // The rope and nail heads the game draws, in world units.
+    private const float RopeWidth = 0.525f;
+    private const float NailRadius = 0.49f;
+
     private static readonly Vector2 sRopeShadowOffset = new(RopeShadow.Offset.X, RopeShadow.Offset.Y);
     private static readonly Color sPaper = BareRaylib.FromHex("#FFFDF7");
     private static readonly Color sBlueButton = BareRaylib.FromHex("#5AB0F0");
@@ -60,18 +64,18 @@ internal static class BareRun
             for (var k = 0; k < 12; k++)
             {
                 var angle = (rFrame * 0.05f) + k;
-                var from = ropeStart + new Vector2(k * 0.1f, 0f);
-                var to = ropeStart + new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                Raylib.DrawLineEx(ToWindow(from + sRopeShadowOffset), ToWindow(to + sRopeShadowOffset), (0.15f + RopeShadow.ExtraWidth) * pixelsPerUnit, sRopeShadow);
-                Raylib.DrawLineEx(ToWindow(from), ToWindow(to), 0.15f * pixelsPerUnit, sNail);
+                var from = ropeStart + new Vector2(k * 0.35f, 0f);
+                var to = ropeStart + (3.5f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+                Raylib.DrawLineEx(ToWindow(from + sRopeShadowOffset), ToWindow(to + sRopeShadowOffset), (RopeWidth + RopeShadow.ExtraWidth) * pixelsPerUnit, sRopeShadow);
+                Raylib.DrawLineEx(ToWindow(from), ToWindow(to), RopeWidth * pixelsPerUnit, sNail);
             }
 
             foreach (var nail in nails.Values)
             {
                 var at = ToWindow(nail);
-                Raylib.DrawCircleV(at + new Vector2(0.02f, 0.03f) * pixelsPerUnit, 0.115f * pixelsPerUnit, sShadow);
-                Raylib.DrawCircleV(at, 0.1f * pixelsPerUnit, sNail);
-                Raylib.DrawRing(at, 0.072f * pixelsPerUnit, 0.1f * pixelsPerUnit, 0f, 360f, 24, sRim);
+                Raylib.DrawCircleV(at + new Vector2(0.07f, 0.105f) * pixelsPerUnit, NailRadius * 1.15f * pixelsPerUnit, sShadow);
+                Raylib.DrawCircleV(at, NailRadius * pixelsPerUnit, sNail);
+                Raylib.DrawRing(at, NailRadius * 0.72f * pixelsPerUnit, NailRadius * pixelsPerUnit, 0f, 360f, 24, sRim);
             }
 
             var scale = AutoplayBench.Width / 1080f;

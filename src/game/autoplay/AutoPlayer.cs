@@ -22,10 +22,10 @@ namespace GameCore.Autoplay;
 public sealed class AutoPlayer : IInputSource
 {
     /// <summary>Board units the free end moves per frame at <see cref="AutoplayPace.Finger"/>.</summary>
-    public const float FingerStep = 0.05f;
+    public const float FingerStep = 0.175f;
 
     /// <summary>Board units the free end moves per frame at <see cref="AutoplayPace.Fast"/>.</summary>
-    public const float FastStep = 0.08f;
+    public const float FastStep = 0.28f;
 
     // Frames without anything happening on the screens before the player gives up.
     private const int StuckFrames = 4000;

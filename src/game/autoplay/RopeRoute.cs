@@ -13,7 +13,7 @@ namespace GameCore.Autoplay;
 /// </summary>
 internal sealed class RopeRoute
 {
-    private const float MinOrbitRadius = 0.3f;
+    private const float MinOrbitRadius = 1.05f;
     private const float MaxOrbitRadians = 6f * MathF.PI;
     private const float SamePlace = 1e-4f;
 
@@ -135,7 +135,7 @@ internal sealed class RopeRoute
 
         var incoming = leg / length;
         var aside = Left(incoming) * (side * mStyle.SideOffset);
-        mLegStart = from + (incoming * MathF.Min(0.5f, 0.3f * length)) + aside;
+        mLegStart = from + (incoming * MathF.Min(1.75f, 0.3f * length)) + aside;
         mApproach = at + (incoming * mStyle.Overshoot) + aside;
         mPhase = Phase.Leg;
     }

@@ -7,9 +7,9 @@ internal readonly record struct RouteStyle(float StepLength, float SideOffset, f
     /// <summary>The styles to try a step in, first to last, for a pace's move per frame.</summary>
     public static RouteStyle[] Attempts(float rStepLength) =>
     [
-        new(rStepLength, 0.4f, 0.25f),
-        new(rStepLength * 0.5f, 0.3f, 0.2f),
-        new(rStepLength * 0.5f, 0.55f, 0.35f),
-        new(0.03f, 0.4f, 0.25f),
+        new(rStepLength, 1.4f, 0.875f),
+        new(rStepLength * 0.5f, 1.05f, 0.7f),
+        new(rStepLength * 0.5f, 1.925f, 1.225f),
+        new(0.105f, 1.4f, 0.875f),
     ];
 }

@@ -45,7 +45,7 @@ public static class GameData
         set => Store.SetInt(CurShapeIndexKey, value);
     }
 
-    private static IIntStore Store => (Engine.Current ?? throw new InvalidOperationException("The saved state is read while an engine runs.")).Store;
+    private static IIntStore Store => (Engine.Current ?? throw new InvalidOperationException("The saved state is read outside an engine: read it in a frame, or inside engine.Enter() when several engines live on this thread.")).Store;
 
     /// <summary>Number of finished steps of shape <paramref name="rIndex"/>.</summary>
     public static int GetShapeStepProgress(int rIndex) => Store.GetInt(sProgressKeys.Get(rIndex));

@@ -20,10 +20,10 @@ public static class HandControlFactory
         var skin = new Material(Color.FromHex("#FFE0BD"), name: "HintHand");
         var outline = new Material(Color.FromHex("#2B2D42"), name: "HintHandOutline");
         // A finger pointing up, its tip on the node's position, over a rounded palm below it.
-        AddPart(node, "FingerOutline", ShapeMesh.RoundedRectangle(0.24f, 0.62f, 0.12f), new Vector2(0f, -0.27f), outline, 0);
-        AddPart(node, "Finger", ShapeMesh.RoundedRectangle(0.18f, 0.56f, 0.09f), new Vector2(0f, -0.27f), skin, 1);
-        AddPart(node, "PalmOutline", ShapeMesh.RoundedRectangle(0.56f, 0.5f, 0.18f), new Vector2(0.08f, -0.72f), outline, 0);
-        AddPart(node, "Palm", ShapeMesh.RoundedRectangle(0.5f, 0.44f, 0.15f), new Vector2(0.08f, -0.72f), skin, 1);
+        AddPart(node, "FingerOutline", ShapeMesh.RoundedRectangle(0.84f, 2.17f, 0.42f), new Vector2(0f, -0.945f), outline, 0);
+        AddPart(node, "Finger", ShapeMesh.RoundedRectangle(0.63f, 1.96f, 0.315f), new Vector2(0f, -0.945f), skin, 1);
+        AddPart(node, "PalmOutline", ShapeMesh.RoundedRectangle(1.96f, 1.75f, 0.63f), new Vector2(0.28f, -2.52f), outline, 0);
+        AddPart(node, "Palm", ShapeMesh.RoundedRectangle(1.75f, 1.54f, 0.525f), new Vector2(0.28f, -2.52f), skin, 1);
         return control;
     }
 

@@ -31,10 +31,10 @@ public sealed class NailArt
     public Material WrongCrossMat { get; init; } = new(Color.White, name: "SignWrongCross");
 
     /// <summary>Radius of the drawn nail head.</summary>
-    public float NailRadius { get; init; } = 0.14f;
+    public float NailRadius { get; init; } = 0.49f;
 
     /// <summary>Radius of the collider that catches the rope.</summary>
-    public float ColliderRadius { get; init; } = 0.15f;
+    public float ColliderRadius { get; init; } = 0.525f;
 
     /// <summary>Degrees per second the start and end marker spins.</summary>
     public float StartEndSpinSpeed { get; init; } = 90f;

@@ -21,8 +21,8 @@ public static class PlayerControllerFactory
     public const int HandleSortOrder = 200;
 
     private static readonly Material sShadowMat = new(Color.Black.WithAlpha(0.28f), name: "RopeShadow");
-    private static readonly Lazy<ShapeMesh> sHandleRing = new(() => ShapeMesh.Ring(0.16f, 0.24f, 32));
-    private static readonly Lazy<ShapeMesh> sHandleDot = new(() => ShapeMesh.Circle(0.08f, 16));
+    private static readonly Lazy<ShapeMesh> sHandleRing = new(() => ShapeMesh.Ring(0.56f, 0.84f, 32));
+    private static readonly Lazy<ShapeMesh> sHandleDot = new(() => ShapeMesh.Circle(0.28f, 16));
 
     /// <summary>Makes the controller node under <paramref name="parent"/> (null: the scene root) and returns its controller.</summary>
     public static PlayerController Build(Node? parent)

@@ -11,10 +11,10 @@ namespace GameCore.Game;
 public class RopeShadow : Component
 {
     /// <summary>Where the shadow falls, relative to the rope, in world units.</summary>
-    public static readonly Vector3 Offset = new(0.025f, -0.035f, 0.05f);
+    public static readonly Vector3 Offset = new(0.0875f, -0.1225f, 0.05f);
 
     /// <summary>How much wider than the rope the shadow is, in world units.</summary>
-    public const float ExtraWidth = 0.02f;
+    public const float ExtraWidth = 0.07f;
 
     /// <summary>The rope's band.</summary>
     public LineRenderer? rope;

@@ -9,10 +9,10 @@ namespace GameCore.Game;
 /// </summary>
 internal static class SignShapes
 {
-    private const float LoopRadius = 0.34f;
-    private const float Thickness = 0.07f;
-    private const float HeadLength = 0.16f;
-    private const float HeadWidth = 0.2f;
+    private const float LoopRadius = 1.19f;
+    private const float Thickness = 0.245f;
+    private const float HeadLength = 0.56f;
+    private const float HeadWidth = 0.7f;
 
     private static readonly Lazy<ShapeMesh> sStartEndClockwise = new(() => CurvedArrow(90f, -270f, ShapePlane.XY));
     private static readonly Lazy<ShapeMesh> sStartEndAnticlockwise = new(() => CurvedArrow(90f, 270f, ShapePlane.XY));
@@ -21,7 +21,7 @@ internal static class SignShapes
     private static readonly Lazy<ShapeMesh> sTurnClockwise = new(() => CurvedArrow(120f, -300f, ShapePlane.XZ));
     private static readonly Lazy<ShapeMesh> sTurnAnticlockwise = new(() => CurvedArrow(60f, 300f, ShapePlane.XZ));
     private static readonly Lazy<ShapeMesh> sWrong = new(Cross);
-    private static readonly Lazy<ShapeMesh> sWrongDisc = new(() => ShapeMesh.Circle(0.3f, 32));
+    private static readonly Lazy<ShapeMesh> sWrongDisc = new(() => ShapeMesh.Circle(1.05f, 32));
     private static readonly Lazy<ShapeMesh> sNail = new(() => ShapeMesh.Circle(1f, 24));
 
     /// <summary>A three-quarter loop around the nail ending in a head that turns clockwise.</summary>
@@ -65,7 +65,7 @@ internal static class SignShapes
 
     private static ShapeMesh Cross()
     {
-        var bar = ShapeMesh.RoundedRectangle(0.5f, 0.11f, 0.05f);
+        var bar = ShapeMesh.RoundedRectangle(1.75f, 0.385f, 0.175f);
         return Merge(
             bar.Transformed(Matrix4x4.CreateRotationZ(MathF.PI / 4f)),
             bar.Transformed(Matrix4x4.CreateRotationZ(-MathF.PI / 4f)));

@@ -18,10 +18,10 @@ public static class EffectTemplates
     private const int RainbowBandParticles = 90;
 
     // Board units between neighbouring rings; the rings keep it as they widen at one speed.
-    private const float RainbowBandGap = 0.34f;
+    private const float RainbowBandGap = 1.19f;
 
     // Board units per second of every ring alike, so no ring overtakes another.
-    private const float RainbowSpeed = 2.2f;
+    private const float RainbowSpeed = 7.7f;
 
     private static readonly string[] sRainbowColors = ["#E63946", "#F4A261", "#F9C74F", "#90BE6D", "#4D96FF", "#9B5DE5"];
 
@@ -38,12 +38,12 @@ public static class EffectTemplates
         sparks.BurstCount = 18;
         sparks.MaxParticles = 32;
         sparks.Lifetime = new FloatRange(0.35f, 0.6f);
-        sparks.StartSpeed = new FloatRange(1.5f, 3f);
-        sparks.StartSize = new FloatRange(0.08f, 0.16f);
+        sparks.StartSpeed = new FloatRange(5.25f, 10.5f);
+        sparks.StartSize = new FloatRange(0.28f, 0.56f);
         sparks.SizeOverLife = Curve.Linear(1f, 0.2f);
         sparks.ColorOverLife = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
         sparks.Shape = EmissionShape.Ring;
-        sparks.ShapeRadius = 0.15f;
+        sparks.ShapeRadius = 0.525f;
         return root;
     }
 
@@ -65,11 +65,11 @@ public static class EffectTemplates
             particles.MaxParticles = RainbowBandParticles;
             particles.Lifetime = new FloatRange(1.7f, 2f);
             particles.StartSpeed = FloatRange.Exactly(RainbowSpeed);
-            particles.StartSize = FloatRange.Exactly(0.3f);
+            particles.StartSize = FloatRange.Exactly(1.05f);
             particles.ColorOverLife = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
             particles.Shape = EmissionShape.Ring;
             particles.ShapeRadius = RainbowBandGap * (sRainbowColors.Length - i);
-            particles.RingThickness = 0.05f;
+            particles.RingThickness = 0.175f;
         }
 
         return root;

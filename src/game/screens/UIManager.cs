@@ -3,21 +3,24 @@ using Loomwise.Platform;
 using Tessera;
 
 /// <summary>Builds the game's one view controller over the UI root and hands it to every screen and manager.</summary>
+/// <remarks>Each engine has its own controller, built over its own UI root; <see cref="Instance"/> is that of the
+/// engine running the current frame.</remarks>
 public static class UIManager
 {
-    private static TS_Controller? mController;
+    private static readonly EngineLocal<TS_Controller> mController = new();
 
     /// <summary>The game's view controller; before <see cref="Init"/> it logs "UIManager Not Init" and is null.</summary>
     public static TS_Controller? Instance
     {
         get
         {
-            if (mController is not null)
+            var engine = Engine.Current;
+            if (engine is not null && mController.Get(engine) is { } controller)
             {
-                return mController;
+                return controller;
             }
 
-            Engine.Current?.Log.Info("UIManager Not Init");
+            engine?.Log.Info("UIManager Not Init");
             return null;
         }
     }
@@ -28,14 +31,15 @@ public static class UIManager
     /// </summary>
     public static void Init(Node rUIRoot, Action? rOnInitComplete)
     {
+        var engine = rUIRoot.Engine ?? Engine.Current
+            ?? throw new InvalidOperationException("UIManager.Init needs a UI root in a running engine.");
+        using var scope = engine.Enter();
+
         // A second start (the game scene loaded again) gives back the templates the previous configuration still holds.
-        mController?.Dispose();
-        mController = null;
+        mController.Get(engine)?.Dispose();
+        mController.Set(engine, null);
 
         var config = new UIConfig { OnComplete = rOnInitComplete };
-        mController = TS_Controller.InstantiateViewManager(config, rUIRoot);
+        mController.Set(engine, TS_Controller.InstantiateViewManager(config, rUIRoot));
     }
-
-    /// <summary>Forgets the controller so that the next caller starts as before <see cref="Init"/>.</summary>
-    internal static void Reset() => mController = null;
 }

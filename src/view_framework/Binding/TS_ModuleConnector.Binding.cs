@@ -104,7 +104,7 @@ public sealed partial class TS_ModuleConnector
             }
 
             var callback = EventCallback(uiModule, method);
-            viewManager?.EventManager.BindEvent(declaration.EventCode, callback);
+            viewManager?.EventManager.BindEvent(declaration.EventCode, callback, uiModule);
             addEvent(declaration.EventCode, callback);
         }
     }

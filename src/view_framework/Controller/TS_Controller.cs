@@ -14,8 +14,12 @@ namespace Tessera;
 /// <see cref="TS_IViewConfig.OnAddView"/> is given back through <see cref="TS_IViewConfig.OnRemoveView"/>.</para>
 /// <para><see cref="CacheView(string)"/> with a name the configuration does not serve does nothing and logs at
 /// error level. A node's identity, as passed to <see cref="DestroyViewAtHash"/>, is its unique <see cref="EngineObject.Id"/>.</para>
-/// <para>Instances destroyed from outside the controller count as absent and leave the pool when next met.
-/// Views being destroyed at the end of this frame take no part in sorting.</para>
+/// <para>A fresh instance joins the pool before its first open hook runs, so look-ups from inside that hook see it
+/// and an open of its own name from there reuses it. Every instance gives its template back to the configuration
+/// (<see cref="TS_IViewConfig.OnRemoveView"/>) exactly once, however it goes: closed as a once instance, destroyed
+/// from outside, or cleared with <see cref="ClearAll"/>. Instances destroyed from outside count as absent and
+/// leave the pool at once, or when next met if they were never shown. Views being destroyed at the end of this
+/// frame take no part in sorting.</para>
 /// </remarks>
 public sealed class TS_Controller : IDisposable
 {
@@ -24,9 +28,7 @@ public sealed class TS_Controller : IDisposable
 
     private TS_IViewConfig? Config;
     private readonly List<TS_AbstractView> ViewPool = new();
-
-    // Fresh instances whose open hook is running: they join the pool after it, unless a close destroyed them meanwhile.
-    private readonly List<TS_AbstractView> mOpening = new();
+    private bool mDisposed;
 
     /// <summary>The UI root: every instance is a child of it, and its child order is the drawing order (later on top).</summary>
     public Node UIparent;
@@ -89,19 +91,8 @@ public sealed class TS_Controller : IDisposable
         view.isOpen = true;
         view.Node.SetActive(true);
         SetSortOrder(view, sortingLayer);
-        mOpening.Add(view);
-        try
-        {
-            view.OnOpenView(values);
-        }
-        finally
-        {
-            if (mOpening.Remove(view))
-            {
-                ViewPool.Add(view);
-            }
-        }
-
+        ViewPool.Add(view);
+        view.OnOpenView(values);
         return view;
     }
 
@@ -218,42 +209,57 @@ public sealed class TS_Controller : IDisposable
         view.CloseView();
     }
 
-    /// <summary>Destroys the node of every pooled instance (at the end of the frame) and empties the pool; no close hook runs, the configuration is not told.</summary>
+    /// <summary>
+    /// Destroys the node of every pooled instance (at the end of the frame), gives each one's template back to the
+    /// configuration and empties the pool; no close hook runs.
+    /// </summary>
     public void ClearAll()
     {
-        foreach (var view in ViewPool)
+        RemoveDeadViews();
+        var views = ViewPool.ToArray();
+        ViewPool.Clear();
+        foreach (var view in views)
         {
             EngineObject.Destroy(view.Node);
+            GiveBack(view);
         }
-
-        ViewPool.Clear();
     }
 
     /// <summary>Destroys the pooled instance whose node has the identity <paramref name="hash"/>, tells the configuration, and drops it from the pool.</summary>
     internal void DestroyViewAtHash(long hash)
     {
-        if (!DestroyViewAtHash(ViewPool, hash))
+        for (var i = 0; i < ViewPool.Count; i++)
         {
-            DestroyViewAtHash(mOpening, hash);
-        }
-    }
-
-    // The pool and the instances still in their first open hook are looked through alike.
-    private bool DestroyViewAtHash(List<TS_AbstractView> views, long hash)
-    {
-        for (var i = 0; i < views.Count; i++)
-        {
-            var view = views[i];
+            var view = ViewPool[i];
             if (view.Node.Id == hash)
             {
                 EngineObject.Destroy(view.Node);
-                Config?.OnRemoveView(view.VIEWTABLE);
-                views.RemoveAt(i);
-                return true;
+                ViewPool.RemoveAt(i);
+                GiveBack(view);
+                return;
             }
         }
+    }
 
-        return false;
+    /// <summary>Called by an instance whose node is being destroyed: it leaves the pool and gives its template back, unless it already did.</summary>
+    internal void ForgetView(TS_AbstractView view)
+    {
+        ViewPool.Remove(view);
+        GiveBack(view);
+    }
+
+    private void GiveBack(TS_AbstractView view)
+    {
+        if (view.GaveBack)
+        {
+            return;
+        }
+
+        view.GaveBack = true;
+        if (!mDisposed)
+        {
+            Config?.OnRemoveView(view.VIEWTABLE);
+        }
     }
 
     // ---- caching ---------------------------------------------------------------------------------------
@@ -373,8 +379,12 @@ public sealed class TS_Controller : IDisposable
         }
     }
 
-    /// <summary>Disposes the configuration; the views are left as they are.</summary>
-    public void Dispose() => Config?.OnDispose();
+    /// <summary>Disposes the configuration; the views are left as they are, and a disposed configuration is told nothing more.</summary>
+    public void Dispose()
+    {
+        Config?.OnDispose();
+        mDisposed = true;
+    }
 
     private int getViewIndex(string table, bool isSinge = false, bool objectType = false)
     {
@@ -391,5 +401,18 @@ public sealed class TS_Controller : IDisposable
         return -1;
     }
 
-    private void RemoveDeadViews() => ViewPool.RemoveAll(static v => !v.IsAlive());
+    // An instance destroyed before it was ever shown got no destruction hook: it lets go of its bindings here.
+    private void RemoveDeadViews()
+    {
+        for (var i = ViewPool.Count - 1; i >= 0; i--)
+        {
+            var view = ViewPool[i];
+            if (!view.IsAlive())
+            {
+                ViewPool.RemoveAt(i);
+                view.ReleaseBindings();
+                GiveBack(view);
+            }
+        }
+    }
 }

@@ -5,12 +5,13 @@ namespace Tessera;
 /// <summary>
 /// Find-or-create access to one scene component of kind <typeparamref name="T"/>: the first live one in the
 /// running engine's scene (inactive nodes included), else a new node named after <typeparamref name="T"/>.
+/// Each engine keeps its own.
 /// </summary>
 public abstract class SingletonTemplate<T> : Component
     where T : Component
 {
     private static readonly Lock syncRoot = new();
-    private static T? instance;
+    private static readonly EngineLocal<T> instance = new();
 
     public static T Instance
     {
@@ -18,14 +19,16 @@ public abstract class SingletonTemplate<T> : Component
         {
             lock (syncRoot)
             {
-                if (!instance.IsAlive())
+                var engine = Engine.Current
+                    ?? throw new InvalidOperationException($"No engine is running to hold a {typeof(T).Name}.");
+                var found = instance.Get(engine);
+                if (!found.IsAlive())
                 {
-                    var engine = Engine.Current
-                        ?? throw new InvalidOperationException($"No engine is running to hold a {typeof(T).Name}.");
-                    instance = FirstLive(engine) ?? (T)new Node(typeof(T).Name).AddComponent(typeof(T));
+                    found = FirstLive(engine) ?? (T)new Node(typeof(T).Name).AddComponent(typeof(T));
+                    instance.Set(engine, found);
                 }
 
-                return instance!;
+                return found!;
             }
         }
     }

@@ -26,6 +26,9 @@ public abstract class TS_AbstractView : Component
 
     internal TS_Controller? ViewManager => viewManager;
 
+    /// <summary>Set once the controller has given this instance's template back to its configuration.</summary>
+    internal bool GaveBack { get; set; }
+
     public virtual void OnInitView()
     {
     }
@@ -115,5 +118,16 @@ public abstract class TS_AbstractView : Component
     public TS_AbstractView? OpenView(string ViewTable, params TS_ViewData[] values) =>
         viewManager?.OpenView(ViewTable, 0, true, values);
 
-    protected override void OnDestroy() => OnDestroyView();
+    /// <summary>Lets go of what the instance bound outside itself; for an instance destroyed before it was ever shown,
+    /// which gets no <see cref="OnDestroyView"/>.</summary>
+    internal virtual void ReleaseBindings()
+    {
+    }
+
+    /// <summary>The instance leaves its controller's pool before its destruction hook runs.</summary>
+    protected override void OnDestroy()
+    {
+        viewManager?.ForgetView(this);
+        OnDestroyView();
+    }
 }

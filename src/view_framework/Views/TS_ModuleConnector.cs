@@ -11,7 +11,8 @@ namespace Tessera;
 /// A new open drops a pending pause: it resumes a paused open pass at the module after the one that paused, and
 /// otherwise starts from the first module; a close likewise starts the close pass from the first module. A hook
 /// that runs a pass of its own view again (a module closing or reopening its view while it opens) ends the pass it
-/// was called from, so no module gets a hook of a pass that is over, nor one hook twice.
+/// was called from, so no module gets a hook of a pass that is over, nor one hook twice. A module hook that throws
+/// is logged at error level with the view and the module, and the pass goes on with the next module.
 /// </remarks>
 public sealed partial class TS_ModuleConnector : TS_AbstractView
 {
@@ -29,13 +30,16 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
     private int awaitCount;
     private bool isAwait;
 
-    // Set while a module's open or close hook runs, so a continuation invoked inside that hook does not restart
-    // the pass from within itself (which would recurse without end); the pass then simply goes on.
-    private bool mInHook;
     private Dictionary<string, TS_ViewData> values = new();
 
     // Counts pass runs, so a pass that a hook replaced by a nested run of this connector stops where it stands.
     private int mRunNumber;
+
+    // The run whose module hook is executing now (the innermost one), 0 outside every hook; and the run a module
+    // paused. A continuation invoked inside the hook that paused its own, still current run only cancels the pause
+    // (that run goes on by itself after the hook); any other continuation resumes the paused pass.
+    private int mHookRun;
+    private int mAwaitRun;
 
     internal RunType AwaitType => awaitType;
 
@@ -88,6 +92,7 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
     public Action Await()
     {
         isAwait = true;
+        mAwaitRun = mHookRun;
         return Continue;
     }
 
@@ -100,7 +105,7 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
         }
 
         isAwait = false;
-        if (mInHook)
+        if (mHookRun != 0 && mHookRun == mAwaitRun && mAwaitRun == mRunNumber)
         {
             return;
         }
@@ -140,7 +145,7 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
 
             _initUIEvent(module, plan);
             _initUIButton(module, plan);
-            module.OnInitView();
+            RunHook(module, nameof(TS_AbstractModule.OnInitView), static m => m.OnInitView());
         }
     }
 
@@ -173,9 +178,11 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
 
         for (awaitCount = 0; awaitCount < gameViewAbstractModules.Count; awaitCount++)
         {
-            gameViewAbstractModules[awaitCount].OnDestroyView();
+            RunHook(gameViewAbstractModules[awaitCount], nameof(TS_AbstractModule.OnDestroyView), static m => m.OnDestroyView());
         }
     }
+
+    internal override void ReleaseBindings() => removeEvent();
 
     /// <summary>The close pass calls <see cref="TS_AbstractView._directClose"/> itself once every module has closed.</summary>
     protected override bool _closeHook() => false;
@@ -199,22 +206,22 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
         var modules = gameViewAbstractModules ?? [];
         while (awaitCount < modules.Count)
         {
-            var outer = mInHook;
-            mInHook = true;
+            var outer = mHookRun;
+            mHookRun = run;
             try
             {
                 if (kind == RunType.OnOpen)
                 {
-                    modules[awaitCount].OnOpenView(values);
+                    RunHook(modules[awaitCount], nameof(TS_AbstractModule.OnOpenView), m => m.OnOpenView(values));
                 }
                 else
                 {
-                    modules[awaitCount].OnCloseView();
+                    RunHook(modules[awaitCount], nameof(TS_AbstractModule.OnCloseView), static m => m.OnCloseView());
                 }
             }
             finally
             {
-                mInHook = outer;
+                mHookRun = outer;
             }
 
             if (run != mRunNumber)
@@ -233,6 +240,19 @@ public sealed partial class TS_ModuleConnector : TS_AbstractView
         if (kind == RunType.OnClose)
         {
             _directClose();
+        }
+    }
+
+    // One module's hook: a fault of the module is logged with the view and the module, and never leaves a pass half-run.
+    private void RunHook(TS_AbstractModule module, string hook, Action<TS_AbstractModule> call)
+    {
+        try
+        {
+            call(module);
+        }
+        catch (Exception fault)
+        {
+            TesseraLog.Error($"[Tessera] 模块执行出错 view: {VIEWTABLE} module: {module.GetType().FullName} hook: {hook}{Environment.NewLine}{fault}", Node);
         }
     }
 }

@@ -10,7 +10,6 @@ namespace Loomwise.Game.Tests.Autoplay;
 /// The built-in player on the headless game: through the gallery, the begin screen, the rope (by the real input path
 /// only) and the level-complete screen, shape after shape, with the saved progress watched after every frame.
 /// </summary>
-[Collection("Game")]
 public sealed class AutoPlayerTests(ITestOutputHelper rOutput)
 {
     /// <summary>The shapes the game ships, copied beside the test assembly with the game.</summary>

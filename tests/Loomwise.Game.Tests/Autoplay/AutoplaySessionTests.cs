@@ -4,7 +4,6 @@ using Loomwise.Game.Tests.Support;
 namespace Loomwise.Game.Tests.Autoplay;
 
 /// <summary>The built-in player as the command line runs it: the lines it writes and when it lets the run stop.</summary>
-[Collection("Game")]
 public sealed class AutoplaySessionTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Loomwise.Platform.Rendering;
 
 namespace Loomwise.Game.Tests.Flow;
 
-[Collection("Game")]
 public sealed class CameraManagerTests : IDisposable
 {
     private const int Triangle = 1;

@@ -3,7 +3,6 @@ using Loomwise.Game.Tests.Support;
 
 namespace Loomwise.Game.Tests.Flow;
 
-[Collection("Game")]
 public sealed class GameDataTests : IDisposable
 {
     private GameHarness mGame = new();

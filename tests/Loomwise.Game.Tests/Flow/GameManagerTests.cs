@@ -6,7 +6,6 @@ using Loomwise.Platform.Services;
 
 namespace Loomwise.Game.Tests.Flow;
 
-[Collection("Game")]
 public sealed class GameManagerTests : IDisposable
 {
     private const int Triangle = 1;

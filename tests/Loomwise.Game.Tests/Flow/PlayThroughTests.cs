@@ -10,7 +10,6 @@ namespace Loomwise.Game.Tests.Flow;
 /// The committed play scripts (also playable in the window with --shapes on the fixture shapes) run through the
 /// real game scene: gallery, begin screen, rope, level-complete screen, home and resume, restart and clear.
 /// </summary>
-[Collection("Game")]
 public sealed class PlayThroughTests : IDisposable
 {
     private const int Line = 0;

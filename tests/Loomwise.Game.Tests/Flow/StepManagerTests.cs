@@ -5,7 +5,6 @@ using Loomwise.Platform.Services;
 
 namespace Loomwise.Game.Tests.Flow;
 
-[Collection("Game")]
 public sealed class StepManagerTests : IDisposable
 {
     private const int Triangle = 1;

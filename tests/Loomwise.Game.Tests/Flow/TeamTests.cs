@@ -8,7 +8,6 @@ using static Loomwise.Game.Tests.Support.BoardQueries;
 
 namespace Loomwise.Game.Tests.Flow;
 
-[Collection("Game")]
 public sealed class TeamTests : IDisposable
 {
     private const int Triangle = 1;

@@ -4,7 +4,6 @@ using GameCore.Manager;
 
 namespace Loomwise.Game.Tests.Rope;
 
-[Collection("Game")]
 public sealed class HandControlTests : IDisposable
 {
     private readonly RopeStage mStage = new();

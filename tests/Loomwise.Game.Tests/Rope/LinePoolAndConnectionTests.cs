@@ -6,7 +6,6 @@ using GameCore.Pools;
 namespace Loomwise.Game.Tests.Rope;
 
 /// <summary>The segment pool's order and dressing, contact points, and the connection lines of finished steps.</summary>
-[Collection("Game")]
 public sealed class LinePoolAndConnectionTests : IDisposable
 {
     private readonly RopeStage mStage = new();

@@ -8,7 +8,6 @@ using Loomwise.Platform.Rendering;
 namespace Loomwise.Game.Tests.Rope;
 
 /// <summary>The nail as the factory builds it and its six markers.</summary>
-[Collection("Game")]
 public sealed class NailSignTests : IDisposable
 {
     private readonly RopeStage mStage = new();

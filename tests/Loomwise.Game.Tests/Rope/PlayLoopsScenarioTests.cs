@@ -11,7 +11,6 @@ namespace Loomwise.Game.Tests.Rope;
 /// clockwise back to l4. Where the rope must pass a nail the other way round, the finger first swings round the
 /// nail it is wound on inside the next target's reach, as a player goes round instead of through.
 /// </summary>
-[Collection("Game")]
 public sealed class PlayLoopsScenarioTests : IDisposable
 {
     private const int Loops = 2;

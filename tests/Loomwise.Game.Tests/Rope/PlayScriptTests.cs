@@ -7,7 +7,6 @@ using Loomwise.Platform.Input.Scripting;
 namespace Loomwise.Game.Tests.Rope;
 
 /// <summary>The committed script that plays the test shape in the window, run on the headless game scene.</summary>
-[Collection("Game")]
 public sealed class PlayScriptTests : IDisposable
 {
     private static readonly string ScriptPath =
@@ -17,14 +16,12 @@ public sealed class PlayScriptTests : IDisposable
 
     public PlayScriptTests()
     {
-        UIManager.Reset();
         mEngine = new Engine();
     }
 
     public void Dispose()
     {
         mEngine.Dispose();
-        UIManager.Reset();
     }
 
     [Fact]

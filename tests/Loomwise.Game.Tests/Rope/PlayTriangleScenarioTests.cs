@@ -11,7 +11,6 @@ namespace Loomwise.Game.Tests.Rope;
 /// on t2, passes t3 anticlockwise and ends wound anticlockwise on t0. The finger follows the rope's free end as
 /// a player's would, so the camera may move under it.
 /// </summary>
-[Collection("Game")]
 public sealed class PlayTriangleScenarioTests : IDisposable
 {
     private const int Triangle = 1;
@@ -45,7 +44,7 @@ public sealed class PlayTriangleScenarioTests : IDisposable
         // the finger on the screen.
         mFinger.PressOn(T0);
         Assert.Same(t1, Team.TargetNail);
-        mFinger.Sweep(T0, 4f, -135f, -110f);
+        mFinger.Sweep(T0, 5f, -135f, -110f);
         Assert.Equal(new[] { t1 }, Player.AlreadyTieWrongNails);
         Assert.Same(t1, Player.CurLine!.lineTieInfo.parentRootNail);
         mGame.RunSeconds(0.5f);
@@ -58,10 +57,10 @@ public sealed class PlayTriangleScenarioTests : IDisposable
         Assert.Same(t1, Player.CurLine!.lineTieInfo.parentRootNail);
         Assert.False(t2.IsActive);
         mFinger.Sweep(T1, 4.5f, 30f, back);
-        mFinger.Line(RopeFinger.Around(T0, 4f, -110f));
+        mFinger.Line(RopeFinger.Around(T0, 5f, -110f));
 
         // Swung back clockwise past the line it was caught on, the rope comes off t1 and the mark goes.
-        mFinger.Sweep(T0, 4f, -110f, -145f, () => Player.CurLine!.lineTieInfo.parentRootNail != t1);
+        mFinger.Sweep(T0, 5f, -110f, -145f, () => Player.CurLine!.lineTieInfo.parentRootNail != t1);
         Assert.Empty(Player.AlreadyTieWrongNails);
         Assert.Contains("从x钉子: t1上解绑", mGame.Log.Entries.Select(e => e.Text));
         Assert.Single(Player.StepLines);

@@ -8,7 +8,6 @@ using Loomwise.Platform.UI;
 namespace Loomwise.Game.Tests.Rope;
 
 /// <summary>Touches through the engine's input state: the handler's guards, dragging by motion, pinch, Back.</summary>
-[Collection("Game")]
 public sealed class PlayerControllerTests : IDisposable
 {
     private static readonly Vector2 Start = new(0f, -3f);

@@ -25,8 +25,6 @@ internal sealed class RopeStage : IDisposable
 
     public RopeStage()
     {
-        // The shape's start asks the view controller for the begin screen; no controller from an earlier test answers.
-        UIManager.Reset();
         Engine = new Engine();
         Engine.Log.AddSink(Log);
         Engine.Layers.Define(RopeLayers.Ground);
@@ -186,7 +184,6 @@ internal sealed class RopeStage : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        UIManager.Reset();
     }
 
     /// <summary>

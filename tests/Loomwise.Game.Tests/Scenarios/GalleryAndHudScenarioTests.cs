@@ -10,7 +10,6 @@ namespace Loomwise.Game.Tests.Scenarios;
 /// The gallery and the in-game screen's home and clear buttons, driven only by clicks and drags: what the player finds
 /// after each, on the screens and on the board.
 /// </summary>
-[Collection("Game")]
 public sealed class GalleryAndHudScenarioTests : IDisposable
 {
     private const string Home = "GamingPanel/HomeBtn";

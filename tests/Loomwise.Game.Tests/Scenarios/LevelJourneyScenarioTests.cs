@@ -7,7 +7,6 @@ namespace Loomwise.Game.Tests.Scenarios;
 /// One level from the gallery to the next shape's begin screen, played only by input: the picture tap, the replay of
 /// the saved step before the begin screen, start, the rope, the level-complete screen 4 s after the last step, and next.
 /// </summary>
-[Collection("Game")]
 public sealed class LevelJourneyScenarioTests : IDisposable
 {
     private const float Frame = 1f / 60f;

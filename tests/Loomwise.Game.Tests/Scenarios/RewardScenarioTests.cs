@@ -8,7 +8,6 @@ namespace Loomwise.Game.Tests.Scenarios;
 /// The level-complete screen reached by playing the Line to its end: the multiplier bar stopped by the click on the
 /// claim button in the frame the bar stands at a zone's edge, and the prize offer by the stored prize meter.
 /// </summary>
-[Collection("Game")]
 public sealed class RewardScenarioTests : IDisposable
 {
     private const string Claim = "GameCompletePanel/MultipleRVBtn";

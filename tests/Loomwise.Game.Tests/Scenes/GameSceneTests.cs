@@ -8,7 +8,6 @@ using Loomwise.Platform.Rendering;
 
 namespace Loomwise.Game.Tests.Scenes;
 
-[Collection("Game")]
 public sealed class GameSceneTests : IDisposable
 {
     private readonly GameHarness mGame = new();

@@ -4,7 +4,6 @@ using Loomwise.Platform.Rendering;
 
 namespace Loomwise.Game.Tests.Scenes;
 
-[Collection("Game")]
 public sealed class ShapeContentTests
 {
     [Fact]

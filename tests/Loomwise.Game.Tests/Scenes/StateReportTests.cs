@@ -6,7 +6,6 @@ using Loomwise.Platform.Services;
 
 namespace Loomwise.Game.Tests.Scenes;
 
-[Collection("Game")]
 public sealed class StateReportTests : IDisposable
 {
     private const int Loops = 2;

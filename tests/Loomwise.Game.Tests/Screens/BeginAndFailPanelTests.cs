@@ -6,7 +6,6 @@ using UI.Scripts.ViewPanel;
 
 namespace Loomwise.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class BeginAndFailPanelTests : IDisposable
 {
     private readonly GameHarness mGame = new();

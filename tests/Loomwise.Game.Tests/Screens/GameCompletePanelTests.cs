@@ -9,7 +9,6 @@ using UI.Scripts.ViewPanel;
 
 namespace Loomwise.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class GameCompletePanelTests : IDisposable
 {
     // Opening animation: 0.3 s slide, 0.2 s win title, then the multiplier part: 0.3 s grow, 2 s, 0.3 s next button.

@@ -4,7 +4,6 @@ using UI.Scripts.ViewPanel;
 
 namespace Loomwise.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class NextShapeTests : IDisposable
 {
     private const int Count = 45;

@@ -8,7 +8,6 @@ using UI.Scripts.ViewPanel;
 
 namespace Loomwise.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class PhotoPanelTests : IDisposable
 {
     // The fixture shape "Loops" has two steps; "Line" and "Triangle" one each.

@@ -8,7 +8,6 @@ using UI.Scripts.ViewPanel;
 namespace Loomwise.Game.Tests.Screens;
 
 /// <summary>Where the screens put their controls: over nothing the player must see, and never over each other.</summary>
-[Collection("Game")]
 public sealed class ScreenLayoutTests
 {
     private static readonly string ShippedShapes = Path.Combine(AppContext.BaseDirectory, "content", "shapes");

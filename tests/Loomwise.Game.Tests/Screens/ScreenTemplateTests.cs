@@ -7,7 +7,6 @@ using UI.Scripts.ViewPanel;
 
 namespace Loomwise.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class ScreenTemplateTests : IDisposable
 {
     private readonly GameHarness mGame = new();

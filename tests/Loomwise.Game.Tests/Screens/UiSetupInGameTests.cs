@@ -7,7 +7,6 @@ using Tessera;
 namespace Loomwise.Game.Tests.Screens;
 
 /// <summary>The UI set-up inside the real game scene, with the screen templates the game registers.</summary>
-[Collection("Game")]
 public sealed class UiSetupInGameTests : IDisposable
 {
     private readonly GameHarness mGame = new();

@@ -9,7 +9,6 @@ internal sealed class UiSetupStage : IDisposable
 {
     public UiSetupStage()
     {
-        UIManager.Reset();
         Engine = new Engine();
         Engine.Log.AddSink(Log);
         Canvas = new Node("Canvas");
@@ -29,7 +28,6 @@ internal sealed class UiSetupStage : IDisposable
 
     public void Dispose()
     {
-        UIManager.Reset();
         Engine.Dispose();
     }
 }

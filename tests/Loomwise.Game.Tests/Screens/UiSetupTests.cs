@@ -3,7 +3,6 @@ using Tessera;
 
 namespace Loomwise.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class UiSetupTests : IDisposable
 {
     private static readonly string[] sScreenNames =

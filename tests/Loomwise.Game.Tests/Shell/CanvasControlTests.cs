@@ -6,7 +6,6 @@ using Loomwise.Platform.UI;
 
 namespace Loomwise.Game.Tests.Shell;
 
-[Collection("Game")]
 public sealed class CanvasControlTests : IDisposable
 {
     private readonly ShellStage mStage = ShellStage.InMemory();
@@ -15,7 +14,6 @@ public sealed class CanvasControlTests : IDisposable
 
     public CanvasControlTests()
     {
-        UIManager.Reset();
         mStage.Engine.Input.ScreenWidth = 1080;
         mStage.Engine.Input.ScreenHeight = 1920;
         var root = new Node("Canvas");
@@ -39,7 +37,6 @@ public sealed class CanvasControlTests : IDisposable
 
     public void Dispose()
     {
-        UIManager.Reset();
         mStage.Dispose();
     }
 

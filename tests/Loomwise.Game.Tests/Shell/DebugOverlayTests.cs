@@ -6,16 +6,12 @@ using Loomwise.Platform.UI;
 
 namespace Loomwise.Game.Tests.Shell;
 
-[Collection("Game")]
 public sealed class DebugOverlayTests : IDisposable
 {
     private readonly ShellStage mStage = ShellStage.InMemory();
 
-    public DebugOverlayTests() => UIManager.Reset();
-
     public void Dispose()
     {
-        UIManager.Reset();
         mStage.Dispose();
     }
 

@@ -8,16 +8,12 @@ using Tessera;
 
 namespace Loomwise.Game.Tests.Shell;
 
-[Collection("Game")]
 public sealed class DesktopConventionsTests : IDisposable
 {
     private readonly TempDir mDir = new();
 
-    public DesktopConventionsTests() => UIManager.Reset();
-
     public void Dispose()
     {
-        UIManager.Reset();
         mDir.Dispose();
     }
 

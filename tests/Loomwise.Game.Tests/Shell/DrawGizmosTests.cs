@@ -4,7 +4,6 @@ using Utils;
 
 namespace Loomwise.Game.Tests.Shell;
 
-[Collection("Game")]
 public sealed class DrawGizmosTests : IDisposable
 {
     private readonly List<(Vector3 A, Vector3 B, Color Color)> mLines = new();

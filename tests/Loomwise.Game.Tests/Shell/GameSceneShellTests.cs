@@ -8,7 +8,6 @@ using Loomwise.Platform.Input;
 namespace Loomwise.Game.Tests.Shell;
 
 /// <summary>The shell's keys in the real game scene, with the real screens.</summary>
-[Collection("Game")]
 public sealed class GameSceneShellTests : IDisposable
 {
     private readonly GameHarness mGame = new();

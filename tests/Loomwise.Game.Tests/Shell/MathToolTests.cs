@@ -4,7 +4,6 @@ using Utils;
 
 namespace Loomwise.Game.Tests.Shell;
 
-[Collection("Game")]
 public sealed class MathToolTests : IDisposable
 {
     private readonly Engine mEngine = new();

@@ -7,7 +7,6 @@ using Notifications;
 
 namespace Loomwise.Game.Tests.Shell;
 
-[Collection("Game")]
 public sealed class PushNotificationTests
 {
     private static readonly string[] sTexts =

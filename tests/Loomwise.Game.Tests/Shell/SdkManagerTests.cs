@@ -6,7 +6,6 @@ using Loomwise.Platform.Storage;
 
 namespace Loomwise.Game.Tests.Shell;
 
-[Collection("Game")]
 public sealed class SdkManagerTests : IDisposable
 {
     private const string AdKey = "Ab3-_xYz0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789-_QWER";

@@ -4,7 +4,6 @@ using UI.Scripts.UIItem.StorePanel;
 
 namespace Loomwise.Game.Tests.Shell;
 
-[Collection("Game")]
 public sealed class SmallBehaviourTests : IDisposable
 {
     private readonly ShellStage mStage = ShellStage.InMemory();

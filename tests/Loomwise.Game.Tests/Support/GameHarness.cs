@@ -18,7 +18,9 @@ namespace Loomwise.Game.Tests.Support;
 /// The game scene on a fresh headless engine for one test: its own temporary data dir (the SQLite store), the
 /// fixture shapes (or another folder), a captured log and a pointer driven through the camera like the real input.
 /// The constructor builds the scene and runs its first frame, so the managers have started and the status is None.
-/// Use it from tests in the collection "Game".
+/// Harnesses are independent: several may be open at once, on one thread or on several. The harness's own members
+/// work in its engine; a test that calls the game's statics (<c>GameData</c>, an <c>Instance</c>) itself while two
+/// harnesses are open does so inside <c>Engine.Enter()</c>.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -36,7 +38,6 @@ public sealed class GameHarness : IDisposable
     {
         mOwnsDataDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("loomwise-game-").FullName;
-        UIManager.Reset();
         var log = new Logger();
         var clock = new TestClock(new DateTime(2025, 1, 1, 12, 0, 0, DateTimeKind.Local));
         var directories = new AppDirectories(DataDir, DataDir);
@@ -47,12 +48,21 @@ public sealed class GameHarness : IDisposable
             new LocalNotificationSchedule(null, clock, log), new DeviceIdentifier("00000000000000000000000000000000"),
             new SeededRandom(1), clock);
         Engine = new Engine(new EngineOptions { Services = services });
-        Engine.Log.AddSink(Log);
-        mInput = new HarnessInput(Engine);
-        Engine.AddInputSource(mInput);
-        Shapes = GameScenes.Register(Engine, shapesDir ?? FixtureShapesDir);
-        Engine.Scenes.LoadSceneNow(GameScene.BuildIndex);
-        RunFrames(1);
+        try
+        {
+            Engine.Log.AddSink(Log);
+            mInput = new HarnessInput(Engine);
+            Engine.AddInputSource(mInput);
+            Shapes = GameScenes.Register(Engine, shapesDir ?? FixtureShapesDir);
+            Engine.Scenes.LoadSceneNow(GameScene.BuildIndex);
+            RunFrames(1);
+        }
+        catch
+        {
+            // A harness that cannot start (a broken shape folder) leaves no engine behind for the next test.
+            Engine.Dispose();
+            throw;
+        }
     }
 
     public Engine Engine { get; }
@@ -72,16 +82,16 @@ public sealed class GameHarness : IDisposable
     /// <summary>The haptic requests made so far.</summary>
     public IReadOnlyList<HapticRequest> Haptics => HapticsService.Requests;
 
-    public GameManager Game => GameManager.Instance!;
+    public GameManager Game => GameManager.InstanceIn(Engine)!;
 
-    public LevelManager Levels => LevelManager.Instance!;
+    public LevelManager Levels => LevelManager.InstanceIn(Engine)!;
 
     /// <summary>The shape copy on the board; null before the first load.</summary>
-    public StepManager? Shape => StepManager.Instance.IsAlive() ? StepManager.Instance : null;
+    public StepManager? Shape => StepManager.InstanceIn(Engine) is { } shape && shape.IsAlive() ? shape : null;
 
-    public CameraManager CameraManager => CameraManager.Instance!;
+    public CameraManager CameraManager => CameraManager.InstanceIn(Engine)!;
 
-    public PlayerController Player => PlayerController.Instance!;
+    public PlayerController Player => PlayerController.InstanceIn(Engine)!;
 
     /// <summary>Game seconds since the engine started.</summary>
     public float Time => Engine.Time.Time;
@@ -123,10 +133,16 @@ public sealed class GameHarness : IDisposable
     /// <summary>Loads shape <paramref name="index"/> and runs frames until its replay has ended and it waits on the begin screen.</summary>
     public StepManager LoadLevel(int index, int maxFrames = 600)
     {
-        GameData.CurShapeIndex = index;
-        Levels.LoadLevel(index);
-        var shape = StepManager.Instance!;
-        var steps = Math.Clamp(GameData.GetShapeStepProgress(index), 0, int.MaxValue);
+        StepManager shape;
+        int steps;
+        using (Engine.Enter())
+        {
+            GameData.CurShapeIndex = index;
+            Levels.LoadLevel(index);
+            shape = StepManager.Instance!;
+            steps = Math.Clamp(GameData.GetShapeStepProgress(index), 0, int.MaxValue);
+        }
+
         // The replay takes 0.1 s per segment and per step; a few frames more see the begin screen asked for.
         var replaySeconds = 0f;
         for (var i = 0; i < steps && i < Shapes.Shapes[Wrap(index)].Steps.Count; i++)
@@ -142,7 +158,11 @@ public sealed class GameHarness : IDisposable
     public StepManager StartLevel(int index)
     {
         var shape = LoadLevel(index);
-        Game.GameStart();
+        using (Engine.Enter())
+        {
+            Game.GameStart();
+        }
+
         RunFrames(1);
         return shape;
     }
@@ -284,6 +304,5 @@ public sealed class GameHarness : IDisposable
 
         mDisposed = true;
         Engine.Dispose();
-        UIManager.Reset();
     }
 }

@@ -5,7 +5,7 @@ using Loomwise.Platform.Desktop.Tests.Window;
 namespace Loomwise.Platform.Desktop.Tests.App;
 
 /// <summary>The game's command line end to end: exit codes, one-line errors, the state file and the window's screenshot.</summary>
-[Collection("Game")]
+[Collection(WindowCollection.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string mFolder = Directory.CreateTempSubdirectory("loomwise-app-").FullName;

@@ -5,7 +5,7 @@ namespace Loomwise.Platform.Desktop.Tests.Window;
 
 /// <summary>The haptics' screen nudge in the real window: the whole picture moves by the offset, and only while
 /// nudging is on.</summary>
-[Collection("Game")]
+[Collection(WindowCollection.Name)]
 public sealed class ScreenNudgeWindowTests : IDisposable
 {
     private const int Width = 540;

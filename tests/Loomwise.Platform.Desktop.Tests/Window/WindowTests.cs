@@ -9,7 +9,7 @@ using Raylib_cs;
 namespace Loomwise.Platform.Desktop.Tests.Window;
 
 /// <summary>The real window under a display (Xvfb on CI): what reaches the screen, resizing, placement, throttling and sound.</summary>
-[Collection("Game")]
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private const int Width = 540;

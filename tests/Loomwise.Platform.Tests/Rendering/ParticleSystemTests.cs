@@ -292,6 +292,7 @@ public sealed class ParticleSystemTests : IDisposable
 
         var fromEngine = Burst(0).Particles.ToArray();
         using var sameSeed = new RenderRig();
+        using var scope = sameSeed.Engine.Enter();
         Assert.Equal(fromEngine, Burst(0).Particles.ToArray());
     }
 

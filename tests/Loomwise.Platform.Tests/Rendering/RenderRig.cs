@@ -14,6 +14,7 @@ internal sealed class RenderRig : IDisposable
         Engine.Input.ScreenHeight = screenHeight;
         Renderer = SceneRenderer.CreateHeadless();
         Engine.Renderer = Renderer;
+        using var scope = Engine.Enter();
         var cameraNode = new Node("Main Camera") { Position = new Vector3(0f, 0f, -10f) };
         Camera = cameraNode.AddComponent<Camera>();
         Camera.OrthographicSize = viewSize;
@@ -48,6 +49,7 @@ internal sealed class RenderRig : IDisposable
 
     public ShapeRenderer Shape(string name, ShapeMesh mesh, Color color, Vector3 position, Node? parent = null)
     {
+        using var scope = Engine.Enter();
         var node = new Node(name, parent) { Position = position };
         var shape = node.AddComponent<ShapeRenderer>();
         shape.Mesh = mesh;
@@ -55,7 +57,11 @@ internal sealed class RenderRig : IDisposable
         return shape;
     }
 
-    public Canvas AddCanvas() => new Node("Canvas").AddComponent<Canvas>();
+    public Canvas AddCanvas()
+    {
+        using var scope = Engine.Enter();
+        return new Node("Canvas").AddComponent<Canvas>();
+    }
 
     public static Vector2 Screen(in DrawVertex v) => new(v.X, v.Y);
 

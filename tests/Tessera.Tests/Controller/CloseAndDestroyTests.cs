@@ -172,7 +172,7 @@ public sealed class CloseAndDestroyTests : IDisposable
     }
 
     [Fact]
-    public void ClearAllDestroysEveryInstanceWithoutCloseHooksAndWithoutTellingTheConfiguration()
+    public void ClearAllDestroysEveryInstanceWithoutCloseHooksAndGivesEachTemplateBackOnce()
     {
         var config = new RecordingConfig(Templates.Entry(Templates.Plain("A", mJournal), isOnce: true), Templates.Entry(Templates.Plain("B", mJournal), autoLoad: true));
         var controller = TS_Controller.InstantiateViewManager(config, mStage.Canvas);
@@ -186,6 +186,6 @@ public sealed class CloseAndDestroyTests : IDisposable
         mStage.Engine.RunFrame();
         Assert.Empty(mStage.Canvas.Children);
         Assert.Equal(["A.destroy", "B.destroy"], mJournal.Calls.Order());
-        Assert.Equal(calls, config.Calls.Count);
+        Assert.Equal(["OnRemoveView B", "OnRemoveView A"], config.Calls.Skip(calls));
     }
 }

@@ -63,8 +63,7 @@ public sealed class ConfigurationTests : IDisposable
         controller.ResetConfig(newConfig);
         mStage.Engine.RunFrame();
 
-        Assert.Equal("OnDispose", oldConfig.Calls[^1]);
-        Assert.DoesNotContain("OnRemoveView A", oldConfig.Calls);
+        Assert.Equal(["OnRemoveView A", "OnDispose"], oldConfig.Calls[^2..]);
         Assert.Equal(["OnInit"], newConfig.Calls);
         Assert.Empty(controller.PooledViews);
         Assert.Empty(mStage.Canvas.Children);

@@ -10,7 +10,7 @@ using Tessera.Tests.Support;
 namespace Tessera.Tests.Demo;
 
 /// <summary>The demo panel in the real window under a display (Xvfb on CI): what reaches the screen, and a script click closing it.</summary>
-[Collection("Game")]
+[Collection(WindowCollection.Name)]
 public sealed class DemoPanelWindowTests : IDisposable
 {
     private const int Width = 540;

@@ -4,12 +4,13 @@ namespace Tessera.Tests.Events;
 
 public sealed class SingletonTemplateTests
 {
-    // Each test uses its own kind: the remembered instance is static per kind, and tests run in parallel.
     public sealed class MadeHolder : SingletonTemplate<MadeHolder>;
 
     public sealed class FoundHolder : SingletonTemplate<FoundHolder>;
 
     public sealed class RenewedHolder : SingletonTemplate<RenewedHolder>;
+
+    public sealed class SharedKindHolder : SingletonTemplate<SharedKindHolder>;
 
     [Fact]
     public void WithoutOneInTheSceneANodeNamedAfterTheKindIsMadeOnce()
@@ -49,5 +50,34 @@ public sealed class SingletonTemplateTests
 
         Assert.NotSame(first, second);
         Assert.True(second.IsAlive());
+    }
+
+    [Fact]
+    public void EachEngineFindsOrMakesItsOwnAndNeverGetsAnotherEnginesInstance()
+    {
+        using var first = new Engine();
+        using var second = new Engine();
+        SharedKindHolder inFirst;
+        SharedKindHolder inSecond;
+        using (first.Enter())
+        {
+            inFirst = SharedKindHolder.Instance;
+        }
+
+        using (second.Enter())
+        {
+            inSecond = SharedKindHolder.Instance;
+            Assert.Same(inSecond, SharedKindHolder.Instance);
+        }
+
+        Assert.NotSame(inFirst, inSecond);
+        Assert.Same(first, inFirst.Node.Engine);
+        Assert.Same(second, inSecond.Node.Engine);
+        first.Dispose();
+        using var third = new Engine();
+        using (third.Enter())
+        {
+            Assert.Same(third, SharedKindHolder.Instance.Node.Engine);
+        }
     }
 }

@@ -14,6 +14,9 @@ public class JournalModule : TS_AbstractModule
     /// <summary>Invokes the continuation inside the hook that paused, before the hook returns.</summary>
     public bool ContinueInsideHook;
 
+    /// <summary>What the module does in its hooks beyond journaling; shared by a template and its copies.</summary>
+    public ModuleScript? Script;
+
     public Action? Continuation { get; private set; }
 
     public Dictionary<string, TS_ViewData>? LastParameters { get; private set; }
@@ -32,6 +35,8 @@ public class JournalModule : TS_AbstractModule
                 Continuation();
             }
         }
+
+        Script?.Open?.Invoke(this, parameters);
     }
 
     public override void OnCloseView()
@@ -45,6 +50,8 @@ public class JournalModule : TS_AbstractModule
                 Continuation();
             }
         }
+
+        Script?.Close?.Invoke(this);
     }
 
     public override void OnDestroyView() => Journal?.Add(Label + ".destroy");

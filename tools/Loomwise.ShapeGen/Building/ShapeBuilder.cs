@@ -5,15 +5,22 @@ using Loomwise.ShapeGen.Rules;
 namespace Loomwise.ShapeGen.Building;
 
 /// <summary>
-/// Builds a shape from a pattern: nails by position, steps as paths over those nails. It centres the board on the
-/// overview camera, rounds positions to the file's precision, gives every target the twine type its geometry asks
-/// for, frames the camera and refuses a shape that breaks a rule.
+/// Builds a shape from a pattern: nails by position, steps as paths over those nails. Patterns are drawn in sketch
+/// units (a board about 8 wide); the builder turns them into world units, centres the board on the overview camera,
+/// rounds positions to the file's precision, gives every target the twine type its geometry asks for, frames the
+/// camera and refuses a shape that breaks a rule.
 /// </summary>
 public sealed class ShapeBuilder
 {
-    private const double DefaultLineWidth = 0.15;
-    private const double FineLineWidth = 0.09;
-    private const double DefaultOffset = 0.12;
+    /// <summary>
+    /// World units per sketch unit. The board is drawn large beside the camera's follow margin of 6 world units, so
+    /// that following two nails in play zooms in on them instead of out.
+    /// </summary>
+    public const double WorldPerSketch = 3.5;
+
+    private const double DefaultLineWidth = 0.525;
+    private const double FineLineWidth = 0.315;
+    private const double DefaultOffset = 0.42;
 
     private readonly string mName;
     private readonly List<Point> mPoints = [];
@@ -26,9 +33,10 @@ public sealed class ShapeBuilder
         mName = name;
     }
 
+    /// <summary>Adds a nail at (<paramref name="x"/>, <paramref name="y"/>) in sketch units and returns its index.</summary>
     public int Nail(double x, double y)
     {
-        mPoints.Add(new Point(x, y));
+        mPoints.Add(new Point(x * WorldPerSketch, y * WorldPerSketch));
         return mPoints.Count - 1;
     }
 
@@ -37,12 +45,12 @@ public sealed class ShapeBuilder
     public int[] Nails(IEnumerable<Point> points) => points.Select(Nail).ToArray();
 
     /// <summary>
-    /// Offers spare nails that no step uses, to stand in the player's way. A spare nail is kept only inside the
-    /// board's frame, well apart from every nail and from every rope line of every step; the others are dropped.
+    /// Offers spare nails that no step uses, to stand in the player's way, in sketch units. A spare nail is kept only
+    /// inside the board's frame, well apart from every nail and from every rope line of every step; the others are dropped.
     /// </summary>
     public ShapeBuilder Scatter(IEnumerable<Point> candidates)
     {
-        mScatter.AddRange(candidates);
+        mScatter.AddRange(candidates.Select(p => p * WorldPerSketch));
         return this;
     }
 
@@ -71,12 +79,14 @@ public sealed class ShapeBuilder
         var maxX = mPoints.Max(p => p.X);
         var minY = mPoints.Min(p => p.Y);
         var maxY = mPoints.Max(p => p.Y);
-        var (min, max, centreY) = CameraFraming.For(maxX - minX, maxY - minY);
+        var (max, centreY) = CameraFraming.Overview(maxX - minX, maxY - minY);
         var centre = new Point((minX + maxX) / 2.0, ((minY + maxY) / 2.0) - centreY);
         var placed = mPoints.Select(p => new Point(Round(p.X - centre.X), Round(p.Y - centre.Y))).ToArray();
         var steps = mSteps.Select((s, i) => BuildStep(s, i, placed)).ToArray();
         var all = placed.Concat(SpareNails(placed, steps, centre)).ToArray();
         var nails = all.Select((p, i) => new BoardNail($"n{i}", p.X, p.Y)).ToArray();
+        var startNeighbour = mSteps.Count > 0 ? NearestNeighbour(all, mSteps[0].Path[0].Nail) : double.PositiveInfinity;
+        var min = CameraFraming.Closest(max, startNeighbour);
         var shape = new ShapeDefinition(mName, min, max, steps.Length, nails, steps);
         var source = $"shape \"{mName}\"";
         var faults = ShapeValidator.Validate(shape, source);
@@ -137,8 +147,8 @@ public sealed class ShapeBuilder
 
     private IEnumerable<Point> SpareNails(IReadOnlyList<Point> placed, IReadOnlyList<ShapeStep> steps, Point centre)
     {
-        const double spareSpacing = 0.9;
-        const double spareClearance = 0.35;
+        const double spareSpacing = 3.15;
+        const double spareClearance = 1.225;
         var lines = new List<(Point A, Point B)>();
         for (var s = 0; s < steps.Count; s++)
         {
@@ -169,6 +179,21 @@ public sealed class ShapeBuilder
         }
 
         return kept;
+    }
+
+    /// <summary>Distance from nail <paramref name="index"/> to the nail nearest it; a lone nail has nothing near.</summary>
+    private static double NearestNeighbour(IReadOnlyList<Point> nails, int index)
+    {
+        var nearest = double.PositiveInfinity;
+        for (var i = 0; i < nails.Count; i++)
+        {
+            if (i != index)
+            {
+                nearest = Math.Min(nearest, Point.Distance(nails[i], nails[index]));
+            }
+        }
+
+        return nearest;
     }
 
     /// <summary>A right turn winds the rope clockwise round the nail on its inside; a left turn anticlockwise.</summary>

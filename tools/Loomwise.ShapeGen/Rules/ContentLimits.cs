@@ -4,10 +4,10 @@ namespace Loomwise.ShapeGen.Rules;
 public static class ContentLimits
 {
     /// <summary>Radius of a nail's collider: a rope line closer than this to a nail touches it.</summary>
-    public const double Clearance = 0.15;
+    public const double Clearance = 0.525;
 
     /// <summary>Closest two nails may stand, so their markers and heads stay apart.</summary>
-    public const double MinNailSpacing = 0.6;
+    public const double MinNailSpacing = 2.1;
 
     /// <summary>A pass-over must turn the path at least this much, so its side is plain to see.</summary>
     public const double MinPassOverTurn = 20.0;
@@ -25,7 +25,7 @@ public static class ContentLimits
     /// Distance from a full-turn nail to its neighbouring targets, so the free end can circle it without the next
     /// target, which is caught from the moment the turn counts, coming within the rope's reach.
     /// </summary>
-    public const double MinCircleRoom = 1.0;
+    public const double MinCircleRoom = 3.5;
 
     /// <summary>
     /// How high a nail may stand in the overview, as a share of the view size above the camera: the in-game screen's
@@ -37,7 +37,13 @@ public static class ContentLimits
     public const double OverviewBottom = 0.75;
 
     /// <summary>Board margin kept inside the overview, left and right of the nails.</summary>
-    public const double HorizontalMargin = 0.4;
+    public const double HorizontalMargin = 1.4;
+
+    /// <summary>Board margin kept inside the overview, above and below the nails together.</summary>
+    public const double VerticalMargin = 1.4;
+
+    /// <summary>Room the overview keeps beside the side margin for a nail's head and its markers.</summary>
+    public const double EdgeAllowance = 0.7;
 
     /// <summary>Width over height of the portrait screen the camera frames.</summary>
     public const double ScreenAspect = 9.0 / 16.0;

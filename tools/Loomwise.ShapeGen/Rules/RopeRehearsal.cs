@@ -14,13 +14,16 @@ namespace Loomwise.ShapeGen.Rules;
 public static class RopeRehearsal
 {
     /// <summary>How far the free end moves per frame.</summary>
-    private const double StepLength = 0.03;
+    private const double StepLength = 0.105;
 
     /// <summary>How far to the side of a nail the free end passes it.</summary>
-    private const double SideOffset = 0.4;
+    private const double SideOffset = 1.4;
 
     /// <summary>How far beyond a nail the free end goes before it heads on.</summary>
-    private const double Overshoot = 0.25;
+    private const double Overshoot = 0.875;
+
+    /// <summary>The closest the free end circles a nail.</summary>
+    private const double MinOrbitRadius = 1.05;
 
     /// <summary>The winding past which the game counts a full turn or an end.</summary>
     private const double CountedTurn = 210.0;
@@ -122,7 +125,7 @@ public static class RopeRehearsal
 
             // Near the nail it leaves, the free end crosses to the side this target asks for, then runs parallel to
             // the leg past the target.
-            var legStart = from + (incoming * Math.Min(0.5, 0.3 * Point.Distance(from, at))) + aside;
+            var legStart = from + (incoming * Math.Min(1.75, 0.3 * Point.Distance(from, at))) + aside;
             var approach = at + (incoming * Overshoot) + aside;
             var last = i == sequence.Count - 1;
             var fault = MoveUntilTie(legStart, target.Nail, at, wind) ?? MoveUntilTie(approach, target.Nail, at, wind);
@@ -178,7 +181,7 @@ public static class RopeRehearsal
         /// </summary>
         private string? Orbit(string name, Point centre, Wind wind, Point? leave, bool countTurn)
         {
-            var radius = Math.Max(Point.Distance(mFree, centre), 0.3);
+            var radius = Math.Max(Point.Distance(mFree, centre), MinOrbitRadius);
             var angle = Math.Atan2(mFree.Y - centre.Y, mFree.X - centre.X);
             var sign = wind == Model.Wind.Clockwise ? -1.0 : 1.0;
             var turn = sign * StepLength / radius;

@@ -46,6 +46,8 @@ public sealed class StateReport
     /// <summary>Writes the whole report as one JSON object.</summary>
     public void Write(Utf8JsonWriter writer)
     {
+        // The parts read the engine's single instances, so the report is written with its engine current.
+        using var scope = Engine.EnterFor(mEngine);
         writer.WriteStartObject();
         foreach (var contributor in mContributors)
         {

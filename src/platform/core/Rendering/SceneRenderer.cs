@@ -19,11 +19,6 @@ public sealed class SceneRenderer : IFrameRenderer
         ArgumentNullException.ThrowIfNull(backend);
         Backend = backend;
         mContext = new RenderContext(DrawList);
-        if (backend.Fonts is not ApproximateFontMetrics)
-        {
-            // The UI lays text out with one process-wide metric; the real font's replaces the approximation.
-            Text.Measure = backend.Fonts.MeasureWidth;
-        }
     }
 
     /// <summary>A renderer over a <see cref="HeadlessRenderBackend"/>, as tests and benchmarks use.</summary>

@@ -1,3 +1,5 @@
+using Loomwise.Platform.Logging;
+
 namespace Loomwise.Platform.Resources;
 
 /// <summary>Templates by resource path ("UIPrefabs/GamingPanel"), built or loaded on first use and released when unused.</summary>
@@ -10,11 +12,18 @@ namespace Loomwise.Platform.Resources;
 /// </remarks>
 public sealed class ResourceRegistry
 {
+    private readonly Logger mLog;
     private readonly Dictionary<string, Func<Node>> mBuilders = new(StringComparer.Ordinal);
     private readonly List<FileLoader> mFileLoaders = new();
     private readonly Dictionary<string, Entry> mLoaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> mBuildCounts = new(StringComparer.Ordinal);
     private string? mContentRoot;
+
+    /// <param name="log">Where refused paths and failing sources are reported: the owning engine's log.</param>
+    public ResourceRegistry(Logger log)
+    {
+        mLog = log;
+    }
 
     /// <summary>Serves <paramref name="path"/> with a template that <paramref name="build"/> makes on first load.</summary>
     /// <remarks><paramref name="build"/> must return a template (<see cref="Node.CreateTemplate"/>), not a live node.</remarks>
@@ -173,7 +182,7 @@ public sealed class ResourceRegistry
         return Accept(path, Read(path, loader.Load, fullPath));
     }
 
-    private static Node? Run(string path, Func<Node> build)
+    private Node? Run(string path, Func<Node> build)
     {
         try
         {
@@ -181,12 +190,12 @@ public sealed class ResourceRegistry
         }
         catch (Exception ex)
         {
-            Engine.Current?.Log.Error($"Resource {ResourcePath.Show(path)} could not be built: {ex}");
+            mLog.Error($"Resource {ResourcePath.Show(path)} could not be built: {ex}");
             return null;
         }
     }
 
-    private static Node? Read(string path, Func<string, Node?> load, string fullPath)
+    private Node? Read(string path, Func<string, Node?> load, string fullPath)
     {
         try
         {
@@ -194,12 +203,12 @@ public sealed class ResourceRegistry
         }
         catch (Exception ex)
         {
-            Engine.Current?.Log.Error($"Resource {ResourcePath.Show(path)} could not be read: {ex}");
+            mLog.Error($"Resource {ResourcePath.Show(path)} could not be read: {ex}");
             return null;
         }
     }
 
-    private static Node? Accept(string path, Node? template)
+    private Node? Accept(string path, Node? template)
     {
         if (template is null)
         {
@@ -209,7 +218,7 @@ public sealed class ResourceRegistry
 
         if (template.IsLive || template.IsDestroyed)
         {
-            Engine.Current?.Log.Error($"Resource {ResourcePath.Show(path)} refused: it must be a template (Node.CreateTemplate), not a scene node.");
+            mLog.Error($"Resource {ResourcePath.Show(path)} refused: it must be a template (Node.CreateTemplate), not a scene node.");
             return null;
         }
 
@@ -239,7 +248,7 @@ public sealed class ResourceRegistry
         }
     }
 
-    private static void Warn(string message) => Engine.Current?.Log.Warning(message);
+    private void Warn(string message) => mLog.Warning(message);
 
     private sealed record FileLoader(string Prefix, Func<string, Node?> Load);
 

@@ -107,9 +107,19 @@ public abstract class Component : EngineObject
     }
 
     // The engine calls the callbacks through these, so subclasses in any assembly override them as protected.
-    internal void InvokeAwake() => Awake();
+    // Creation, enabling and destruction may run outside a frame (a test adding a component, a scene load), so those
+    // run with their own engine current: an Instance they ask for is their engine's, not another's on this thread.
+    internal void InvokeAwake()
+    {
+        using var scope = Engine.EnterFor(mNode?.Engine);
+        Awake();
+    }
 
-    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeOnEnable()
+    {
+        using var scope = Engine.EnterFor(mNode?.Engine);
+        OnEnable();
+    }
 
     internal void InvokeStart() => Start();
 
@@ -119,9 +129,17 @@ public abstract class Component : EngineObject
 
     internal void InvokeLateUpdate() => LateUpdate();
 
-    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeOnDisable()
+    {
+        using var scope = Engine.EnterFor(mNode?.Engine);
+        OnDisable();
+    }
 
-    internal void InvokeOnDestroy() => OnDestroy();
+    internal void InvokeOnDestroy()
+    {
+        using var scope = Engine.EnterFor(mNode?.Engine);
+        OnDestroy();
+    }
 
     // ---- shortcuts -------------------------------------------------------------------------------------
 

@@ -18,7 +18,7 @@ public sealed class Node : EngineObject
     private Quaternion mLocalRotation = Quaternion.Identity;
     private Vector3 mLocalScale = Vector3.One;
 
-    /// <summary>Creates a live node at the root of the current engine's scene, or under <paramref name="parent"/>.</summary>
+    /// <summary>Creates a live node at the root of the current engine's scene (<see cref="Engine.Current"/>), or under <paramref name="parent"/>.</summary>
     public Node(string name = "Node", Node? parent = null)
         : this(name, parent?.mEngine ?? (parent is null ? Engine.Current : null))
     {
@@ -32,7 +32,9 @@ public sealed class Node : EngineObject
         }
         else
         {
-            throw new InvalidOperationException("No engine is running: make templates with Node.CreateTemplate.");
+            throw new InvalidOperationException(
+                "No engine is current on this thread (none runs here, or several live here and none was entered with Engine.Enter): "
+                + "give the node a parent, or make templates with Node.CreateTemplate.");
         }
     }
 

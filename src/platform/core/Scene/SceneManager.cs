@@ -46,6 +46,7 @@ public sealed class SceneManager
     public void LoadSceneNow(int buildIndex)
     {
         var scene = RegisteredScene(buildIndex);
+        using var scope = Engine.EnterFor(mEngine);
         mPendingLoad = null;
         foreach (var root in mRoots.ToArray())
         {

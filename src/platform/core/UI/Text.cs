@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Loomwise.Platform.UI;
 
 /// <summary>Draws a string in its rect: font size in canvas units, alignment, bold, and wrapping at the rect's width.</summary>
-/// <remarks>The renderer sets <see cref="Measure"/> to its font's metric when it loads the font; until then (and
-/// headless) an approximate metric is used, so layout works the same without a window.</remarks>
+/// <remarks>Text is laid out with its engine's <see cref="Engine.TextMeasure"/>: the window's font once a window
+/// shows the engine; until then (and headless) an approximate metric, so layout works the same without a window.</remarks>
 public sealed class Text : Graphic
 {
     [SerializeField]
@@ -28,8 +28,8 @@ public sealed class Text : Graphic
     [SerializeField]
     private float mLineSpacing = 1.2f;
 
-    /// <summary>The metric every text is laid out with; process-wide, as there is one font per process.</summary>
-    public static TextMeasure Measure { get; set; } = TextLayout.ApproximateWidth;
+    /// <summary>The metric this text is laid out with: its engine's, or the approximate one for a template.</summary>
+    public TextMeasure Measure => Node.Engine?.TextMeasure ?? TextLayout.ApproximateWidth;
 
     /// <summary>The string shown (the element's text; a C# member cannot share its class's name).</summary>
     public string Value

@@ -60,6 +60,7 @@ public sealed class DesktopHost : IDisposable
         SimulatedVisibility = options.SimulatedVisibility;
         mBackend = new RaylibRenderBackend(font, mLog);
         mRenderer = new SceneRenderer(mBackend);
+        engine.TextMeasure = mBackend.Fonts.MeasureWidth;
         mHaptics = engine.Services.Haptics as DesktopHaptics;
         mBackend.NudgeSource = mHaptics;
         mInput = new DesktopInputSource(new RaylibInputDevice());

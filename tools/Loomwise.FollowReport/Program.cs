@@ -1,0 +1,3 @@
+using Loomwise.FollowReport;
+
+return FollowReportCommand.Run(args, Console.Out, Console.Error);
