@@ -1,3 +1,4 @@
+using Loomwise.Content.Rules;
 using Loomwise.Platform.Rendering;
 
 namespace GameCore.Game;
@@ -34,7 +35,7 @@ public sealed class NailArt
     public float NailRadius { get; init; } = 0.49f;
 
     /// <summary>Radius of the collider that catches the rope.</summary>
-    public float ColliderRadius { get; init; } = 0.525f;
+    public float ColliderRadius { get; init; } = (float)ContentLimits.Clearance;
 
     /// <summary>Degrees per second the start and end marker spins.</summary>
     public float StartEndSpinSpeed { get; init; } = 90f;
