@@ -15,6 +15,7 @@ internal sealed class HarnessInput(Engine rEngine) : IInputSource
     private Vector2 mScreenPoint;
     private bool mHeld;
     private TouchPoint[]? mTouches;
+    private float mWheel;
 
     public void PointerAt(Vector2 rBoardPoint, bool rHeld)
     {
@@ -32,6 +33,9 @@ internal sealed class HarnessInput(Engine rEngine) : IInputSource
     public void Release() => mHeld = false;
 
     public void Touches(TouchPoint[]? rTouches) => mTouches = rTouches;
+
+    /// <summary>Turns the wheel by <paramref name="rNotches"/> in the next frame (positive is up, away from the player).</summary>
+    public void Wheel(float rNotches) => mWheel += rNotches;
 
     public void Poll(InputState state, int frame)
     {
@@ -56,6 +60,8 @@ internal sealed class HarnessInput(Engine rEngine) : IInputSource
 
         state.SetPointerPosition(mScreenPoint);
         state.SetPointerHeld(mHeld);
+        state.AddWheel(mWheel);
+        mWheel = 0f;
         MouseTouchMapping.PresentTouches(state);
     }
 }
