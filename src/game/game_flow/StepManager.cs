@@ -107,7 +107,10 @@ public class StepManager : Singleton_Mono<StepManager>
         }
 
         CameraManager.Instance!.Init();
-        var progress = GameData.GetShapeStepProgress(LevelManager.Instance!.CurIndex);
+
+        // A stored count above the step count (a hand-edited store, a shape file that lost steps) replays each step
+        // once; counted as is, it redrew the last step once per extra count and kept the begin screen away for good.
+        var progress = Math.Min(GameData.GetShapeStepProgress(LevelManager.Instance!.CurIndex), mAllSteps.Length);
         StartRoutine(DelayCompleteSteps(progress, OnReplayFinished));
     }
 

@@ -5,6 +5,7 @@ using Loomwise.Platform.Rendering;
 namespace GameCore.Scenes;
 
 /// <summary>Draws a shape's icon: its finished picture, each step's sequence as a line in the step's colour over the nails, on a light card.</summary>
+/// <remarks>The icon's pixels are painted when first drawn or read, so a start of the game paints none of them.</remarks>
 public static class ShapeIconPainter
 {
     public const int Size = 128;
@@ -18,6 +19,12 @@ public static class ShapeIconPainter
     private static readonly Color sNail = Color.FromHex("#8D99AE");
 
     public static Sprite Paint(ShapeDefinition rShape)
+    {
+        var name = $"ShapeIcon_{rShape.Name}";
+        return new Sprite(name, new Texture(name, Size, Size, () => PaintPixels(rShape)));
+    }
+
+    private static byte[] PaintPixels(ShapeDefinition rShape)
     {
         var canvas = new ArtCanvas(Size, Size);
         canvas.Fill(Sdf.RoundedBox(canvas.Center, new Vector2(Size / 2f), CardRadius), sCard);
@@ -34,7 +41,7 @@ public static class ShapeIconPainter
             canvas.Fill(Sdf.Polyline(points, RopeHalfWidth), Color.FromHex(step.Color));
         }
 
-        return new Sprite($"ShapeIcon_{rShape.Name}", canvas.ToTexture($"ShapeIcon_{rShape.Name}"));
+        return canvas.ToRgba();
     }
 
     // Fits the board's nails into the card, keeping proportions and centring them.

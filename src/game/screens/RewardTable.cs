@@ -26,6 +26,10 @@ public static class RewardTable
         (float.PositiveInfinity, 3),
     ];
 
+    /// <summary>The coins after <paramref name="rReward"/> is paid on top of <paramref name="rCoins"/>: at most
+    /// <see cref="int.MaxValue"/>, never wrapping round to a negative count.</summary>
+    public static int Pay(int rCoins, int rReward) => (int)Math.Clamp((long)rCoins + rReward, int.MinValue, int.MaxValue);
+
     /// <summary>The multiplier for the bar value <paramref name="rValue"/>.</summary>
     public static int Multiplier(float rValue)
     {

@@ -124,7 +124,7 @@ public class ViewGameCompletePanel : TS_AbstractModule
             return;
         }
 
-        GameData.PlayerMoney += RewardTable.BaseReward;
+        GameData.PlayerMoney = RewardTable.Pay(GameData.PlayerMoney, RewardTable.BaseReward);
         NextLevel();
     }
 
@@ -137,7 +137,7 @@ public class ViewGameCompletePanel : TS_AbstractModule
         }
 
         mIsGetMultipleMoney = true;
-        GameData.PlayerMoney += GetMoneyAmount() * RewardTable.BaseReward;
+        GameData.PlayerMoney = RewardTable.Pay(GameData.PlayerMoney, GetMoneyAmount() * RewardTable.BaseReward);
         var effect = MoneyEffectFactory.GetCoinRewardEffect(Node.Parent);
         effect?.Init(mMultipleRVBtn.Node.Position, mMoney.Node.Position, RewardTable.FlightCoinCount, RewardTable.ScatterRadius, NextLevel);
     }
@@ -148,11 +148,12 @@ public class ViewGameCompletePanel : TS_AbstractModule
 
     /// <summary>
     /// Closes the screen and loads the first unfinished shape after the current one, wrapping past the last; when every
-    /// shape is finished, the one after the current.
+    /// shape is finished, the one after the current. Nothing once the screen is closed: the coin flight outlives it,
+    /// and a shape chosen meanwhile (the debug level jump, the gallery) must stay chosen.
     /// </summary>
     public void NextLevel()
     {
-        if (mIsLevelChosen)
+        if (mIsLevelChosen || !IsShown)
         {
             return;
         }
@@ -205,6 +206,9 @@ public class ViewGameCompletePanel : TS_AbstractModule
             mMultipleRVText.Value = string.Format(CultureInfo.InvariantCulture, MultipliedAmountFormat, amount);
         }
     }
+
+    // Open and not destroyed: a closed screen's instance is destroyed, and a callback that outlives it does nothing.
+    private bool IsShown => !IsDestroyed && ViewConnector is { isOpen: true } connector && connector.IsAlive();
 
     // The search walks the configured level count, but never past the shapes that exist.
     private static int ShapeCount(LevelManager rLevels) => Math.Min(GameData.MaxGameLevel, rLevels.AllNailShape.Length);

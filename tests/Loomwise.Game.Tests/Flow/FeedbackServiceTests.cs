@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameCore.Manager;
+using GameCore.Scenes;
 using Loomwise.Game.Tests.Support;
 using Loomwise.Platform;
 using Loomwise.Platform.Rendering;
@@ -74,6 +75,29 @@ public sealed class FeedbackServiceTests : IDisposable
         Assert.False(Audio.Sources[0].IsPlaying);
         Assert.True(Audio.Sources[1].IsPlaying);
         Assert.All(Audio.Sources, s => Assert.Same(Audio.Node, s.Node));
+    }
+
+    // Each sound type with a clip, and how long its sound is: a clip cut short or drawn out is a different sound.
+    public static TheoryData<EAudioClipType, float> SoundLengths => new() { { EAudioClipType.Tie, 0.14f } };
+
+    [Theory]
+    [MemberData(nameof(SoundLengths))]
+    public void ASoundTypePlaysAnAudibleClipOfItsLengthThatFadesOut(EAudioClipType type, float seconds)
+    {
+        var clip = Assert.Single(SoundClips.Build(), d => d.audioType == type).audioClip!;
+
+        Assert.Equal(seconds, clip.Length, 1f / clip.SampleRate);
+        var samples = clip.Samples.ToArray();
+        Assert.All(samples, v => Assert.InRange(v, -1f, 1f));
+        Assert.True(samples.Max(MathF.Abs) > 0.2f, "the sound is too quiet to hear");
+        Assert.True(MathF.Abs(samples[0]) < 0.01f && samples[^64..].Max(MathF.Abs) < 0.05f, "the sound clicks at its start or end");
+
+        Audio.PlaySound(type);
+        var source = Audio.Sources[^1];
+        mGame.RunSeconds(seconds - (2f / 60f));
+        Assert.True(source.IsPlaying);
+        mGame.RunSeconds(3f / 60f);
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]

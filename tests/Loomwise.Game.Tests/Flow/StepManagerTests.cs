@@ -73,18 +73,22 @@ public sealed class StepManagerTests : IDisposable
         Assert.Empty(mGame.ActiveNails());
     }
 
-    [Fact]
-    public void AProgressPastTheStepCountRedrawsTheLastStepOnceMorePerCountInExcess()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(50)]
+    [InlineData(int.MaxValue)]
+    public void AProgressPastTheStepCountReplaysEachStepOnceAndOpensTheBeginScreenAsAFinishedShapeDoes(int rStored)
     {
-        GameData.SetShapeStepProgress(Triangle, 3);
-        mGame.LoadLevel(Triangle);
-        mGame.RunSeconds(0.5f);
+        GameData.SetShapeStepProgress(Triangle, rStored);
+        mGame.Levels.LoadLevel(Triangle);
 
-        Assert.True(ScreenRequests.WasRequested(mGame, UIPanel.BeginPanel));
-        Assert.Equal(6, mGame.LinesInUse());
+        // Two steps of two segments: four redrawn segments and a wait after each step, 0.6 s in all.
+        Assert.True(mGame.RunUntil(() => ScreenRequests.WasRequested(mGame, UIPanel.BeginPanel), 60));
+        mGame.RunSeconds(0.5f);
+        Assert.Equal(4, mGame.LinesInUse());
         Assert.Equal(2, mGame.Shape!.StepIndex);
         Assert.Empty(mGame.ActiveNails());
-        Assert.Equal(3, GameData.GetShapeStepProgress(Triangle));
+        Assert.Equal(rStored, GameData.GetShapeStepProgress(Triangle));
     }
 
     [Fact]

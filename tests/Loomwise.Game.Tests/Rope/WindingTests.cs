@@ -287,21 +287,40 @@ public sealed class WindingTests : IDisposable
         Assert.Equal(Vector3.One, b.mAllSigns[1].mModel!.LocalScale);
     }
 
-    [Fact]
-    public void WhileAWrongNailIsOnTheStackAnEndTargetIsMarkedWrongNotFinished()
+    // The four full-turn kinds, each wound its own way round: -10 degrees on screen adds to an anticlockwise sum.
+    public static TheoryData<ENailTwineType, float, float> FullTurnsWoundTheirWay => new()
     {
-        // s, then the end nail b; a wrong nail w stands on the stack.
-        mStage.Nail("s", 0f, -5f).Nail("b", 0f, 0f).Nail("w", 3f, 3f)
-            .Step("#E94F37", ("s", ENailTwineType.顺时针起点), ("b", ENailTwineType.顺时针终点))
-            .Load();
-        CatchB(-0.05f);
+        { ENailTwineType.顺时针绕一圈, -0.05f, 10f },
+        { ENailTwineType.逆时针绕一圈, 0.05f, -10f },
+        { ENailTwineType.顺时针终点, -0.05f, 10f },
+        { ENailTwineType.逆时针终点, 0.05f, -10f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullTurnsWoundTheirWay))]
+    public void WhileAWrongNailIsOnTheStackAFullTurnTargetWoundItsWayIsMarkedWrongNotMet(ENailTwineType rType, float rCatchX, float rTurn)
+    {
+        // s, then the target b of the given kind (and the end nail e after a middle one); a wrong nail w stands on the stack.
+        mStage.Nail("s", 0f, -5f).Nail("b", 0f, 0f).Nail("e", 3f, 0f).Nail("w", 3f, 3f);
+        if (rType is ENailTwineType.顺时针终点 or ENailTwineType.逆时针终点)
+        {
+            mStage.Step("#E94F37", ("s", ENailTwineType.顺时针起点), ("b", rType));
+        }
+        else
+        {
+            mStage.Step("#E94F37", ("s", ENailTwineType.顺时针起点), ("b", rType), ("e", ENailTwineType.顺时针终点));
+        }
+
+        mStage.Load();
+        CatchB(rCatchX);
         var w = mStage.NailOnBoard("w");
         mStage.WrongNails.Push(w);
         var record = CurrentRecord(205f);
 
-        Evaluate(10f);
+        Evaluate(rTurn);
 
         Assert.True(record.curTwineTotalAngel > 210f);
+        Assert.Equal(1, mStage.Team.Index);
         Assert.Equal(0, mStage.Progress);
         Assert.NotNull(mStage.Controller.CurLine);
         Assert.Equal(2, mStage.WrongNails.Count);

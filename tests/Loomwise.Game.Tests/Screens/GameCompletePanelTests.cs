@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameCore.Manager;
+using GameCore.Scenes;
 using Loomwise.Game.Tests.Support;
 using Loomwise.Platform;
 using Loomwise.Platform.Input;
@@ -154,6 +155,51 @@ public sealed class GameCompletePanelTests : IDisposable
         mGame.RunSeconds(2f);
         Assert.Equal(1, GameData.CurShapeIndex);
         Assert.Equal(40, GameData.PlayerMoney);
+    }
+
+    [Theory]
+    [InlineData(7, false, 27)]
+    [InlineData(7, true, 7 + 160)]
+    [InlineData(int.MaxValue - 20, false, int.MaxValue)]
+    [InlineData(2147483640, false, int.MaxValue)]
+    [InlineData(2147483640, true, int.MaxValue)]
+    [InlineData(int.MaxValue, true, int.MaxValue)]
+    public void TheRewardIsAddedToTheCoinsAndAFullPurseStaysAtTheLimitInsteadOfWrapping(int rCoins, bool rClaimMultiplied, int rExpected)
+    {
+        GameData.PlayerMoney = rCoins;
+        var panel = OpenComplete();
+        mGame.RunSeconds(NextShownAfter);
+        panel.At("MultipleBar").GetComponent<Slider>()!.Value = 0.5f;
+
+        if (rClaimMultiplied)
+        {
+            panel.OnClickMultipleRVBtn();
+        }
+        else
+        {
+            panel.OnClickNextBtn();
+        }
+
+        Assert.Equal(rExpected, GameData.PlayerMoney);
+    }
+
+    [Fact]
+    public void AShapeChosenDuringTheCoinFlightStaysChosenWhenTheCoinsLand()
+    {
+        var panel = OpenComplete(current: 0);
+        mGame.RunSeconds(NextShownAfter);
+        panel.OnClickMultipleRVBtn();
+        var coins = GameData.PlayerMoney;
+        mGame.RunSeconds(0.5f);
+
+        Assert.True(LevelJump.Jump(mGame.Engine, "3"));
+        mGame.RunSeconds(2f);
+
+        Assert.Equal(2, GameData.CurShapeIndex);
+        Assert.Equal(2, mGame.Levels.CurIndex);
+        Assert.Equal([UIPanel.BeginPanel], GameStateContributor.OpenViews(mGame.Engine));
+        Assert.Equal(coins, GameData.PlayerMoney);
+        Assert.False(mGame.Engine.Scenes.FindNode("Canvas")!.GetComponentsInChildren<MoneyRewardEffect>(includeInactive: true).Single().Node.ActiveSelf);
     }
 
     [Theory]

@@ -2,9 +2,11 @@ using GameCore.Manager;
 using Loomwise.Game.Tests.Support;
 using Loomwise.Platform;
 using Loomwise.Platform.Logging;
+using Loomwise.Platform.Rendering;
 using Loomwise.Platform.UI;
 using UI.Scripts.Items;
 using UI.Scripts.ViewPanel;
+using UI.Scripts.ViewPanel.Templates;
 
 namespace Loomwise.Game.Tests.Screens;
 
@@ -143,6 +145,24 @@ public sealed class PhotoPanelTests : IDisposable
     }
 
     // The scene opened the gallery at start; a fresh opening reads the progress stored since.
+    [Fact]
+    public void TheGalleryAndTheIconsPaintNoPixelsUntilAPictureIsReadAndThenOnlyThatOne()
+    {
+        var gallery = OpenGallery();
+        var pictures = gallery.Node.GetComponentsInChildren<ShapePicture>()
+            .Select(p => p.GetComponent<Image>()!.Sprite!.Texture)
+            .ToList();
+
+        Assert.Equal(3, pictures.Count);
+        Assert.All(pictures, picture => Assert.False(picture.IsPainted));
+        Assert.All(mGame.Levels.AllShapeIcon, icon => Assert.False(icon.Texture.IsPainted));
+
+        var board = Rgba32.From(ScreenStyle.Board);
+        var centre = ((pictures[0].Height / 2 * pictures[0].Width) + 4) * 4;
+        Assert.Equal(board, new Rgba32(pictures[0].Pixels[centre], pictures[0].Pixels[centre + 1], pictures[0].Pixels[centre + 2], pictures[0].Pixels[centre + 3]));
+        Assert.Equal([true, false, false], pictures.Select(p => p.IsPainted));
+    }
+
     private ViewPhotoPanel OpenGallery()
     {
         ScreenTestKit.Controller.CloseView(UIPanel.PhotoPanel);

@@ -160,5 +160,21 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal((800, 600), (picture.Width, picture.Height));
     }
 
+    [WindowFact]
+    public void The_first_frame_drawn_is_the_gallery_and_a_run_ending_before_it_still_gets_its_screenshot()
+    {
+        // Frame 1 loads the game scene and is not drawn; its screenshot shows the scene as it stands.
+        var first = Path.Combine(mFolder, "frame1.png");
+        var second = Path.Combine(mFolder, "frame2.png");
+
+        var one = AppRun.Of("--frames", "1", "--data-dir", Data, "--size", "540x960", "--screenshot", first);
+        var two = AppRun.Of("--frames", "2", "--data-dir", Data, "--size", "540x960", "--screenshot", second);
+
+        Assert.Equal(GameRunner.ExitOk, one.ExitCode);
+        Assert.Equal((540, 960), (Screenshot.Load(first).Width, Screenshot.Load(first).Height));
+        Assert.Equal(GameRunner.ExitOk, two.ExitCode);
+        Assert.True(Screenshot.Load(second).DistinctColors() > 5, "the first frame drawn does not show the gallery");
+    }
+
     private string Data => Path.Combine(mFolder, "data");
 }

@@ -38,6 +38,24 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void AFrameAtWhoseEndASceneLoadsIsNotDrawnAndTheNewScenesFirstFrameIs()
+    {
+        var renderer = new FrameLog();
+        mEngine.Renderer = renderer;
+        mEngine.Scenes.Register(0, "launcher", _ => new Node("launcherRoot"));
+        mEngine.Scenes.Register(1, "game", _ => new Node("gameRoot"));
+        mEngine.Scenes.LoadSceneNow(0);
+
+        mEngine.RunFrame();
+        mEngine.Scenes.LoadScene(1);
+        mEngine.RunFrame();
+        mEngine.RunFrame();
+
+        Assert.Equal([0, 2], renderer.Frames);
+        Assert.Equal(["gameRoot"], renderer.Roots[^1]);
+    }
+
+    [Fact]
     public void FindNodeSearchesActiveNodesOnly()
     {
         var root = new Node("root");
@@ -55,5 +73,18 @@ public sealed class SceneLoadTests : IDisposable
     public void UnknownBuildIndexIsRefused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => mEngine.Scenes.LoadScene(7));
+    }
+
+    private sealed class FrameLog : IFrameRenderer
+    {
+        public List<int> Frames { get; } = [];
+
+        public List<string[]> Roots { get; } = [];
+
+        public void Render(Engine engine)
+        {
+            Frames.Add(engine.Time.FrameCount);
+            Roots.Add(engine.Scenes.Roots.Select(r => r.Name).ToArray());
+        }
     }
 }

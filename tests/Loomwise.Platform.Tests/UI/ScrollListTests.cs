@@ -216,22 +216,27 @@ public sealed class ScrollListTests : IDisposable
     [Theory]
     [InlineData(1080, 1920, 240, 560, 600, 800)]
     [InlineData(540, 960, 120, 280, 300, 400)]
-    public void RowsAreDrawnClippedToTheViewportAndCatchPointersOnlyInsideIt(int width, int height, float x, float y, float w, float h)
+    public void RowsInViewAreDrawnClippedToTheViewportRowsOutOfItNotAtAllAndPointersCountOnlyInside(int width, int height, float x, float y, float w, float h)
     {
         mRig.Resize(width, height);
         var renderer = SceneRenderer.CreateHeadless();
         mRig.Engine.Renderer = renderer;
         var shown = Row(0);
         var hidden = Row(9);
+        var straddling = RectTransform.Create("Straddling", mContent.Node);
+        straddling.Place(new Vector2(0.5f, 1f), new Vector2(0, -800), new Vector2(600, 100));
+        straddling.Node.AddComponent<Image>();
         mRig.Frame();
 
         var list = ((HeadlessRenderBackend)renderer.Backend).LastFrame!;
         var viewport = new ScreenRect(x, y, w, h);
-        foreach (var row in new[] { shown, hidden })
+        foreach (var row in new[] { shown, straddling })
         {
             var item = Assert.Single(list.ItemsOf(row.Node));
             Assert.Equal(viewport, list.ClipOf(item));
         }
+
+        Assert.Empty(list.ItemsOf(hidden.Node));
 
         var results = new List<RaycastResult>();
         mRig.Events.RaycastAll(new PointerEventData { Position = hidden.GetScreenCenter() }, results);

@@ -15,17 +15,16 @@ public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size
 {
     private const float Padding = 0.1f;
 
+    /// <summary>The picture's sprite. Where the strings and nails go is read from the template now; the pixels are
+    /// painted from that when the picture is first drawn (or read), on whichever thread asks.</summary>
     public Sprite Draw()
     {
-        var canvas = new PixelCanvas(Size, Size);
-        canvas.Box(Vector2.Zero, new Vector2(Size), Size * 0.08f, ScreenStyle.Board);
-
         var root = Shape.Node;
         var nails = root.GetComponentsInChildren<Nail>();
         var steps = root.GetComponentsInChildren<Step>();
         var place = Fit(nails.Select(n => Local(root, n.Node.Position)).ToList());
 
-        var stroke = MathF.Max(1f, Size * 0.0065f);
+        var strings = new List<(Vector2 From, Vector2 To, Color Color)>();
         var shown = Math.Clamp(StepsShown, 0, steps.Count);
         for (var s = 0; s < shown; s++)
         {
@@ -42,20 +41,35 @@ public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size
             {
                 if (pairs[j]?.nail is { } a && pairs[j + 1]?.nail is { } b)
                 {
-                    canvas.Stroke(place(Local(root, a.Node.Position)), place(Local(root, b.Node.Position)), stroke, color);
+                    strings.Add((place(Local(root, a.Node.Position)), place(Local(root, b.Node.Position)), color));
                 }
             }
         }
 
-        var dot = Math.Clamp(Size * 0.9f / MathF.Sqrt(Math.Max(1, nails.Count)) * 0.09f, 1.6f, Size * 0.018f);
+        var dots = nails.Select(n => place(Local(root, n.Node.Position))).ToArray();
         var nailColor = shown == steps.Count && steps.Count > 0 ? ScreenStyle.Darker(ScreenStyle.Track, 0.7f) : ScreenStyle.SoftInk;
-        foreach (var nail in nails)
+        var size = Size;
+        var name = $"ShapePicture({root.Name}, {shown}, {Size})";
+        return new Sprite(name, new Texture(name, Size, Size, () => Paint(size, strings, dots, nailColor)));
+    }
+
+    private static byte[] Paint(int rSize, List<(Vector2 From, Vector2 To, Color Color)> rStrings, Vector2[] rNails, Color rNailColor)
+    {
+        var canvas = new PixelCanvas(rSize, rSize);
+        canvas.Box(Vector2.Zero, new Vector2(rSize), rSize * 0.08f, ScreenStyle.Board);
+        var stroke = MathF.Max(1f, rSize * 0.0065f);
+        foreach (var (from, to, color) in rStrings)
         {
-            canvas.Disc(place(Local(root, nail.Node.Position)), dot, nailColor);
+            canvas.Stroke(from, to, stroke, color);
         }
 
-        var name = $"ShapePicture({root.Name}, {shown}, {Size})";
-        return new Sprite(name, canvas.ToTexture(name));
+        var dot = Math.Clamp(rSize * 0.9f / MathF.Sqrt(Math.Max(1, rNails.Length)) * 0.09f, 1.6f, rSize * 0.018f);
+        foreach (var nail in rNails)
+        {
+            canvas.Disc(nail, dot, rNailColor);
+        }
+
+        return canvas.ToRgba();
     }
 
     private static Vector2 Local(Loomwise.Platform.Node root, Vector3 world)

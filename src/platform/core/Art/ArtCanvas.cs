@@ -42,7 +42,10 @@ public sealed class ArtCanvas
 
     /// <summary>The picture as an RGBA8 texture (straight alpha); clear pixels carry the first colour painted, so
     /// filtered edges do not darken.</summary>
-    public Texture ToTexture(string name) => mPixels.ToTexture(name, mBleed ?? Color.White);
+    public Texture ToTexture(string name) => new(name, Width, Height, ToRgba());
+
+    /// <summary>The picture as RGBA8 rows from the top, as <see cref="ToTexture"/> holds them.</summary>
+    public byte[] ToRgba() => mPixels.ToRgba(mBleed ?? Color.White);
 
     /// <summary>The colour and coverage at a pixel (x, y from the bottom-left), for tests and tools.</summary>
     public Color GetPixel(int x, int y) => mPixels.GetPixel(x, y);

@@ -171,8 +171,13 @@ public sealed class Engine : IDisposable
         Routines.Tick();
         Tweens.Update(delta);
         Components.RunLateUpdate();
-        Scenes.EndOfFrame();
-        Renderer?.Render(this);
+        // A scene loaded at the end of the frame has not started: its first picture would be its bare camera,
+        // before any of its components set it up. The frame is left undrawn and the screen keeps the last one.
+        if (!Scenes.EndOfFrame())
+        {
+            Renderer?.Render(this);
+        }
+
         Time.FrameCount++;
     }
 

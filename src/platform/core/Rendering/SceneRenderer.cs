@@ -29,8 +29,12 @@ public sealed class SceneRenderer : IFrameRenderer
     /// <summary>The list of the frame last rendered (rebuilt in place every frame).</summary>
     public DrawList DrawList { get; } = new();
 
-    public void Render(Engine engine)
+    public void Render(Engine engine) => Backend.Execute(Build(engine));
+
+    /// <summary>Builds <see cref="DrawList"/> from the scene as it stands, without handing it to the backend.</summary>
+    public DrawList Build(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var camera = Camera.GetMain(engine);
         var list = DrawList;
         list.Reset(engine.Input.ScreenWidth, engine.Input.ScreenHeight, camera?.BackgroundColor ?? Color.Black, engine.Time.FrameCount);
@@ -44,6 +48,6 @@ public sealed class SceneRenderer : IFrameRenderer
         list.Space = DrawSpace.UI;
         mContext.SetCamera(null);
         mUi.Draw(engine, list);
-        Backend.Execute(list);
+        return list;
     }
 }

@@ -1,8 +1,15 @@
 namespace Loomwise.Platform.Rendering;
 
 /// <summary>An RGBA8 image in memory, made by code or read from a file; the backend uploads it when drawn.</summary>
+/// <remarks>A texture made with a painter holds no pixels until something reads <see cref="Pixels"/>: a headless run
+/// never paints it, and a window paints it the first time it is drawn. Painting is safe from any thread and runs
+/// once.</remarks>
 public sealed class Texture
 {
+    private readonly Lock mPaintLock = new();
+    private Func<byte[]>? mPainter;
+    private byte[]? mPixels;
+
     public Texture(string name, int width, int height, byte[]? pixels = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -10,11 +17,20 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4)
-        {
-            throw new ArgumentException($"Texture '{name}' needs {width * height * 4} bytes, got {Pixels.Length}.", nameof(pixels));
-        }
+        mPixels = Checked(pixels ?? new byte[width * height * 4]);
+    }
+
+    /// <summary>A texture whose pixels <paramref name="painter"/> makes on first use: RGBA8 rows from the top,
+    /// <paramref name="width"/> x <paramref name="height"/> of them. The painter must read nothing that changes.</summary>
+    public Texture(string name, int width, int height, Func<byte[]> painter)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(painter);
+        Name = name;
+        Width = width;
+        Height = height;
+        mPainter = painter;
     }
 
     public string Name { get; }
@@ -23,11 +39,33 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>Rows from the top, four bytes (R, G, B, A) per pixel.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>Rows from the top, four bytes (R, G, B, A) per pixel; painted now if the texture has a painter that has not run.</summary>
+    public byte[] Pixels => Volatile.Read(ref mPixels) ?? Paint();
+
+    /// <summary>Whether the pixels are in memory (always, for a texture made from pixels).</summary>
+    public bool IsPainted => Volatile.Read(ref mPixels) is not null;
 
     /// <summary>Raised by <see cref="MarkChanged"/> so a backend knows to upload the pixels again.</summary>
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    private byte[] Paint()
+    {
+        lock (mPaintLock)
+        {
+            if (mPixels is null)
+            {
+                var painter = mPainter!;
+                Volatile.Write(ref mPixels, Checked(painter()));
+                mPainter = null;
+            }
+
+            return mPixels;
+        }
+    }
+
+    private byte[] Checked(byte[] pixels) => pixels.Length == Width * Height * 4
+        ? pixels
+        : throw new ArgumentException($"Texture '{Name}' needs {Width * Height * 4} bytes, got {pixels.Length}.", nameof(pixels));
 }

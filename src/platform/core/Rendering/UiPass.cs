@@ -46,9 +46,10 @@ internal sealed class UiPass
             return;
         }
 
+        var world = graphic.Node.LocalToWorld;
         if (graphic.GetClipRect(out var clip))
         {
-            if (clip.Width <= 0f || clip.Height <= 0f)
+            if (clip.Width <= 0f || clip.Height <= 0f || (graphic is Image image && IsClippedAway(image, world, clip)))
             {
                 return;
             }
@@ -60,7 +61,6 @@ internal sealed class UiPass
             list.SetClip(null);
         }
 
-        var world = graphic.Node.LocalToWorld;
         switch (graphic)
         {
             case Image image:
@@ -70,6 +70,14 @@ internal sealed class UiPass
                 DrawText(text, world, Rgba32.From(color), list);
                 break;
         }
+    }
+
+    // An image wholly outside its mask adds nothing to the picture; leaving it out also leaves its texture unpainted
+    // and unuploaded, so a long scroll list costs only the rows in view.
+    private static bool IsClippedAway(Image image, in Matrix4x4 world, Rect clip)
+    {
+        var overlap = UiGeometry.ScreenBounds(world, image.GetDrawRect()).Intersect(clip);
+        return overlap.Width <= 0f || overlap.Height <= 0f;
     }
 
     private static void DrawImage(Image image, in Matrix4x4 world, Rgba32 color, DrawList list)

@@ -159,7 +159,8 @@ public sealed class SceneManager
     }
 
     /// <summary>End of frame: carries out due destruction, then a pending scene load.</summary>
-    internal void EndOfFrame()
+    /// <summary>End-of-frame destruction, then the pending scene load; true when a scene was loaded.</summary>
+    internal bool EndOfFrame()
     {
         if (mDestroyLater.Count > 0)
         {
@@ -186,7 +187,10 @@ public sealed class SceneManager
         if (mPendingLoad is { } load)
         {
             LoadSceneNow(load);
+            return true;
         }
+
+        return false;
     }
 
     internal void DestroyAll()

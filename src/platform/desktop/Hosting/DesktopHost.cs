@@ -214,17 +214,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Ends <see cref="Run"/> after the frame in progress; safe to call from another thread (Ctrl+C).</summary>
     public void RequestClose() => mCloseRequested = true;
 
-    /// <summary>Writes the last frame drawn to <paramref name="path"/> as PNG; false with a one-line reason naming the file.</summary>
+    /// <summary>Writes the last frame drawn to <paramref name="path"/> as PNG, or, when no frame has been drawn yet
+    /// (the first frames start the game's scene), the scene as it stands; false with a one-line reason naming the file.</summary>
     public bool TrySaveScreenshot(string path, [NotNullWhen(false)] out string? error)
     {
         ObjectDisposedException.ThrowIf(mDisposed, this);
-        if (mBackend.FramesPresented == 0)
-        {
-            error = $"screenshot {path}: no frame was drawn";
-            return false;
-        }
-
-        return mBackend.TryCapture(mRenderer.DrawList, path, out error);
+        var frame = mBackend.FramesPresented == 0 ? mRenderer.Build(mEngine) : mRenderer.DrawList;
+        return mBackend.TryCapture(frame, path, out error);
     }
 
     /// <summary>Saves the window's placement (unless a size was asked for) and closes the window.</summary>

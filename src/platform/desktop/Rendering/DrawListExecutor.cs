@@ -44,6 +44,7 @@ internal sealed unsafe class DrawListExecutor : IDisposable
     public void Execute(DrawList list, int framebufferWidth, int framebufferHeight, ScreenNudge nudge)
     {
         mTextures.BeginFrame();
+        mTextures.PaintNew(list.Commands);
         mFont.BeginFrame();
         Flatten(list);
 

@@ -16,6 +16,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<EngineTexture, Entry> mEntries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> mExpired = new();
+    private readonly List<EngineTexture> mToPaint = new();
     private long mFrame;
 
     /// <summary>Counts frames and, now and then, frees what has gone unused.</summary>
@@ -26,6 +27,27 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Sweep(mFrame - FramesKept);
         }
+    }
+
+    /// <summary>Paints at once, side by side on the thread pool, the textures of <paramref name="commands"/> that
+    /// are drawn for the first time and not painted yet (a screen of pictures drawn by code, say), so their upload
+    /// waits for the slowest one instead of for all of them in turn.</summary>
+    public void PaintNew(ReadOnlySpan<Loomwise.Platform.Rendering.DrawCommand> commands)
+    {
+        foreach (ref readonly var command in commands)
+        {
+            if (command.Texture is { IsPainted: false } texture && !mEntries.ContainsKey(texture) && !mToPaint.Contains(texture))
+            {
+                mToPaint.Add(texture);
+            }
+        }
+
+        if (mToPaint.Count > 1)
+        {
+            Parallel.ForEach(mToPaint, static texture => _ = texture.Pixels);
+        }
+
+        mToPaint.Clear();
     }
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading it when new or changed.</summary>

@@ -1,0 +1,3 @@
+using Loomwise.Bench.Startup;
+
+return StartupBench.Run(args);
