@@ -63,6 +63,7 @@ internal static class GameRunner
         // frame comes sooner, and neither needs the other until the engine is made.
         var servicesOptions = new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed, AppVersion = AppVersion.Current, Log = log, LogToConsole = false };
         var starting = Task.Run(() => EngineServices.CreateDesktop(servicesOptions));
+        var reading = Task.Run(() => ShapeLibrary.Load(options.ShapesDir));
         DesktopWindow? window = null;
         if (!options.Headless
             && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
@@ -76,7 +77,7 @@ internal static class GameRunner
         using var engine = new Engine(new EngineOptions { Services = services });
         try
         {
-            return Play(engine, window, options, script, errors);
+            return Play(engine, window, options, script, reading, errors);
         }
         catch (Exception e) when (ContentErrors.Describe(e) is { } line)
         {
@@ -91,7 +92,7 @@ internal static class GameRunner
         }
     }
 
-    private static int Play(Engine engine, DesktopWindow? window, LaunchOptions options, ScriptedInput? script, TextWriter errors)
+    private static int Play(Engine engine, DesktopWindow? window, LaunchOptions options, ScriptedInput? script, Task<ShapeLibrary> shapes, TextWriter errors)
     {
         var host = window is null ? null : DesktopHost.Attach(engine, window);
         if (host is null && options.Size is { } size)
@@ -125,8 +126,9 @@ internal static class GameRunner
                 : null;
             Func<bool>? stop = autoplay is null ? null : () => autoplay.ShouldStop;
 
-            // A broken shape file throws here, before the first frame; Run reports it as its one line.
-            GameScenes.Register(engine, options.ShapesDir);
+            // The shapes were read while the window opened; a broken shape file throws here, before the first
+            // frame, and Run reports it as its one line.
+            GameScenes.Register(engine, shapes.GetAwaiter().GetResult());
             engine.Scenes.LoadSceneNow(LauncherScene.BuildIndex);
 
             var exit = ExitOk;

@@ -14,7 +14,15 @@ public static class GameScenes
     public static ShapeLibrary Register(Engine rEngine, string? rShapesDir)
     {
         ArgumentNullException.ThrowIfNull(rEngine);
-        var shapes = ShapeLibrary.Load(rShapesDir);
+        return Register(rEngine, ShapeLibrary.Load(rShapesDir));
+    }
+
+    /// <summary>Registers both scenes over shapes read before (the app reads them while its window opens).</summary>
+    public static ShapeLibrary Register(Engine rEngine, ShapeLibrary rShapes)
+    {
+        ArgumentNullException.ThrowIfNull(rEngine);
+        ArgumentNullException.ThrowIfNull(rShapes);
+        var shapes = rShapes;
         ScreenTemplates.Register(rEngine.Resources);
         rEngine.Scenes.Register(LauncherScene.BuildIndex, LauncherScene.SceneName, LauncherScene.Build);
         rEngine.Scenes.Register(GameScene.BuildIndex, GameScene.SceneName, e => GameScene.Build(e, shapes));
