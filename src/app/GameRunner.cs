@@ -41,7 +41,8 @@ internal static class GameRunner
             return ExitFailure;
         }
 
-        var log = new Logger();
+        // The game's DEBUG lines are for whoever asks for them; a player's terminal and log file keep to INFO and above.
+        var log = new Logger { MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
         log.AddSink(ConsoleLogSink.ForStandardError());
         ScriptedInput? script;
         try

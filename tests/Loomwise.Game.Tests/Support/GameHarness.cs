@@ -176,6 +176,13 @@ public sealed class GameHarness : IDisposable
     /// <summary>Lifts the finger where it is.</summary>
     public void Release() => mInput.Release();
 
+    /// <summary>Presses <paramref name="rKey"/> for one frame and runs that frame.</summary>
+    public void PressKey(Key rKey)
+    {
+        mInput.PressKey(rKey);
+        RunFrames(1);
+    }
+
     /// <summary>Takes the harness's pointer out of the input, for a test whose own input source is the only hand.</summary>
     public void DetachPointer()
     {

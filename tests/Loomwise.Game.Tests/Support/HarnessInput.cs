@@ -15,6 +15,8 @@ internal sealed class HarnessInput(Engine rEngine) : IInputSource
     private Vector2 mScreenPoint;
     private bool mHeld;
     private TouchPoint[]? mTouches;
+    private Key? mPressedKey;
+    private Key? mHeldKey;
 
     public void PointerAt(Vector2 rBoardPoint, bool rHeld)
     {
@@ -33,9 +35,24 @@ internal sealed class HarnessInput(Engine rEngine) : IInputSource
 
     public void Touches(TouchPoint[]? rTouches) => mTouches = rTouches;
 
+    /// <summary>Presses <paramref name="rKey"/> in the next frame; it is let go in the one after.</summary>
+    public void PressKey(Key rKey) => mPressedKey = rKey;
+
     public void Poll(InputState state, int frame)
     {
         state.BeginFrame(frame);
+        if (mHeldKey is { } held)
+        {
+            state.ReleaseKey(held);
+        }
+
+        mHeldKey = mPressedKey;
+        if (mPressedKey is { } pressed)
+        {
+            state.PressKey(pressed);
+        }
+
+        mPressedKey = null;
         if (mTouches is { } touches)
         {
             state.SetTouches(touches);
