@@ -1,4 +1,4 @@
-using GameCore.Scenes;
+using Loomwise.Content.Files;
 
 namespace Loomwise.App;
 

@@ -1,5 +1,6 @@
 using GameCore.Manager;
 using GameCore.Scenes;
+using Loomwise.Content.Model;
 using Loomwise.Platform;
 using Loomwise.Platform.Services;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Loomwise.Content.Rules;
 using Loomwise.Platform.Rendering;
 
 namespace GameCore.Game;
@@ -35,7 +36,7 @@ public sealed class NailArt
     public float NailRadius { get; init; } = 0.49f;
 
     /// <summary>Radius of the collider that catches the rope.</summary>
-    public float ColliderRadius { get; init; } = 0.525f;
+    public float ColliderRadius { get; init; } = (float)ContentLimits.Clearance;
 
     /// <summary>Degrees per second the start and end marker spins.</summary>
     public float StartEndSpinSpeed { get; init; } = 90f;

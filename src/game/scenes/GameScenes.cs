@@ -1,3 +1,4 @@
+using Loomwise.Content.Files;
 using Loomwise.Platform;
 using Loomwise.Platform.Hosting;
 
