@@ -23,17 +23,14 @@ internal static class UiRaycaster
         foreach (var canvas in canvases)
         {
             canvas.UpdateTransform();
-            var node = canvas.Node;
-            var parentWorld = node.Parent?.LocalToWorld ?? Matrix4x4.Identity;
-            Walk(node, parentWorld, Rect.Zero, screen, results, ref depth, true);
+            Walk(canvas.Node, Rect.Zero, screen, results, ref depth, true);
         }
 
         ScratchList<Canvas>.Return(canvases);
         results.Reverse();
     }
 
-    private static void Walk(Node node, in Matrix4x4 parentWorld, Rect parentRect, Vector2 screen, List<RaycastResult> results,
-        ref int depth, bool isCanvasRoot)
+    private static void Walk(Node node, Rect parentRect, Vector2 screen, List<RaycastResult> results, ref int depth, bool isCanvasRoot)
     {
         if (!node.ActiveSelf)
         {
@@ -74,8 +71,7 @@ internal static class UiRaycaster
             return;
         }
 
-        var world = UiGeometry.LocalMatrix(node) * parentWorld;
-        var inside = own is not null && UiGeometry.TryScreenToLocal(world, screen, out var local) && rect.Contains(local);
+        var inside = own is not null && UiGeometry.TryScreenToLocal(node.LocalToWorld, screen, out var local) && rect.Contains(local);
         if (mask is not null && !inside)
         {
             return;
@@ -96,7 +92,7 @@ internal static class UiRaycaster
 
         for (var i = 0; i < node.ChildCount; i++)
         {
-            Walk(node.GetChild(i), world, rect, screen, results, ref depth, false);
+            Walk(node.GetChild(i), rect, screen, results, ref depth, false);
         }
     }
 }
