@@ -37,25 +37,38 @@ internal static class UiRaycaster
             return;
         }
 
+        // The walk enters only active nodes below an enabled canvas, so a component met here is active and enabled
+        // exactly when it is enabled and not destroyed. Sealed kinds are tested first: they are one compare each.
         RectTransform? own = null;
         RectMask? mask = null;
         var blocked = false;
-        var components = node.Components;
+        var graphics = 0;
+        var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            var component = components[i];
+            if (component is RectTransform rectTransform)
             {
-                case Canvas when !isCanvasRoot:
+                own = rectTransform;
+            }
+            else if (component is Canvas)
+            {
+                if (!isCanvasRoot)
+                {
                     return;
-                case RectTransform rectTransform:
-                    own = rectTransform;
-                    break;
-                case RectMask { IsActiveAndEnabled: true } rectMask:
-                    mask = rectMask;
-                    break;
-                case CanvasGroup { IsActiveAndEnabled: true, BlocksRaycasts: false }:
-                    blocked = true;
-                    break;
+                }
+            }
+            else if (component is RectMask rectMask)
+            {
+                mask = IsOn(rectMask) ? rectMask : mask;
+            }
+            else if (component is CanvasGroup group)
+            {
+                blocked |= IsOn(group) && !group.BlocksRaycasts;
+            }
+            else if (component is Graphic)
+            {
+                graphics++;
             }
         }
 
@@ -77,10 +90,16 @@ internal static class UiRaycaster
             return;
         }
 
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; graphics > 0 && i < components.Count; i++)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+            if (components[i] is Graphic graphic)
             {
+                graphics--;
+                if (!IsOn(graphic))
+                {
+                    continue;
+                }
+
                 if (inside && graphic.RaycastTarget)
                 {
                     results.Add(new RaycastResult(node, graphic, depth, screen));
@@ -90,9 +109,12 @@ internal static class UiRaycaster
             }
         }
 
-        for (var i = 0; i < node.ChildCount; i++)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            Walk(node.GetChild(i), rect, screen, results, ref depth, false);
+            Walk(children[i], rect, screen, results, ref depth, false);
         }
     }
+
+    private static bool IsOn(Component component) => component.Enabled && !component.IsDestroyed;
 }
