@@ -5,6 +5,7 @@ using Loomwise.Platform.Desktop;
 using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Input.Scripting;
 using Loomwise.Platform.Logging;
+using Loomwise.Platform.Rendering;
 using Loomwise.Platform.Services;
 
 namespace Loomwise.App;
@@ -67,7 +68,7 @@ internal static class GameRunner
         var reading = Task.Run(() => ShapeLibrary.Load(options.ShapesDir));
         DesktopWindow? window = null;
         if (!options.Headless
-            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
+            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, Icons = WindowIcons(), FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
         {
             starting.GetAwaiter().GetResult().Dispose();
             errors.WriteLine($"loomwise: {openError}");
@@ -92,6 +93,9 @@ internal static class GameRunner
             return ExitFailure;
         }
     }
+
+    /// <summary>The game's icon at the sizes the window offers the system.</summary>
+    internal static Texture[] WindowIcons() => Array.ConvertAll(AppIcon.WindowSizes, AppIcon.Draw);
 
     private static int Play(Engine engine, DesktopWindow? window, LaunchOptions options, ScriptedInput? script, Task<ShapeLibrary> shapes, TextWriter errors)
     {

@@ -121,10 +121,25 @@ public class ViewGamingPanel : TS_AbstractModule
         }
     }
 
-    private void OnClickBackBtn() => PlayerController.Instance?.BackLastStep();
+    // Between the last step and the level-complete screen the level is won but not yet paid: leaving or resetting then
+    // would skip the screen that pays the coins, and the shape is already stored as finished.
+    private static bool IsAwaitingReward => GameManager.Instance!.CurStatus == EGameStatus.Complete;
+
+    private void OnClickBackBtn()
+    {
+        if (!IsAwaitingReward)
+        {
+            PlayerController.Instance?.BackLastStep();
+        }
+    }
 
     private void OnClickHomeBtn()
     {
+        if (IsAwaitingReward)
+        {
+            return;
+        }
+
         GameManager.Instance!.CurStatus = EGameStatus.None;
         ViewConnector!.CloseView();
         UIManager.Instance?.OpenView(UIPanel.PhotoPanel, 0, true);

@@ -255,6 +255,13 @@ public sealed class GameHarness : IDisposable
         }
     }
 
+    /// <summary>Puts the pointer, not held, on <paramref name="screenPoint"/> (pixels, bottom-left origin) and turns the wheel there in the next frame.</summary>
+    public void Wheel(Vector2 screenPoint, float notches)
+    {
+        mInput.PointerAtScreen(screenPoint, false);
+        mInput.Wheel(notches);
+    }
+
     /// <summary>Holds these fingers (screen pixels, bottom-left origin) instead of the pointer; null or none lifts them all.</summary>
     public void Touches(params TouchPoint[]? touches) => mInput.Touches(touches is { Length: > 0 } ? touches : null);
 

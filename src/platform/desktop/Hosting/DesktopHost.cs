@@ -167,6 +167,7 @@ public sealed class DesktopHost : IDisposable
         mHaptics?.Advance((float)delta);
         var presentedBefore = mBackend.FramesPresented;
         mEngine.RunFrame((float)delta);
+        ApplyCursor();
         mAudio?.Update();
         if (!draw)
         {
@@ -195,6 +196,24 @@ public sealed class DesktopHost : IDisposable
 
         FramesRun++;
         return visibility;
+    }
+
+    private void ApplyCursor()
+    {
+        var hidden = mEngine.Input.CursorHidden;
+        if (hidden == Raylib.IsCursorHidden())
+        {
+            return;
+        }
+
+        if (hidden)
+        {
+            Raylib.HideCursor();
+        }
+        else
+        {
+            Raylib.ShowCursor();
+        }
     }
 
     /// <summary>Ends <see cref="Run"/> after the frame in progress; safe to call from another thread (Ctrl+C).</summary>
