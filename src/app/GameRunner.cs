@@ -59,6 +59,25 @@ internal static class GameRunner
             return ExitUsage;
         }
 
+        // The shapes are read and checked before anything is written: a broken shape file or a shape number the
+        // gallery does not hold is a bad command line, refused before a data folder is made or a store opened.
+        ShapeLibrary shapes;
+        try
+        {
+            shapes = ShapeLibrary.Load(options.ShapesDir);
+        }
+        catch (ShapeFileException e)
+        {
+            errors.WriteLine(OneLine.First(e.Message));
+            return ExitUsage;
+        }
+
+        if (options.Autoplay is { ShapeNumber: { } number } && number > shapes.Shapes.Count)
+        {
+            errors.WriteLine($"loomwise: --autoplay {number}: there is no shape {number}; the gallery holds shapes 1 to {shapes.Shapes.Count}.");
+            return ExitUsage;
+        }
+
         // The services (the saved-state store above all) start while the system makes the window: the first
         // frame comes sooner, and neither needs the other until the engine is made.
         var servicesOptions = new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed, AppVersion = AppVersion.Current, Log = log, LogToConsole = false };
@@ -76,22 +95,17 @@ internal static class GameRunner
         using var engine = new Engine(new EngineOptions { Services = services });
         try
         {
-            return Play(engine, window, options, script, errors);
-        }
-        catch (Exception e) when (ContentErrors.Describe(e) is { } line)
-        {
-            errors.WriteLine(line);
-            return ExitUsage;
+            return Play(engine, window, options, shapes, script, errors);
         }
         catch (Exception e)
         {
             engine.Log.Error($"the game stopped on an unexpected error: {e}");
-            errors.WriteLine($"loomwise: the game stopped on an unexpected error: {e.GetType().Name}: {ContentErrors.FirstLine(e.Message)}");
+            errors.WriteLine($"loomwise: the game stopped on an unexpected error: {e.GetType().Name}: {OneLine.First(e.Message)}");
             return ExitFailure;
         }
     }
 
-    private static int Play(Engine engine, DesktopWindow? window, LaunchOptions options, ScriptedInput? script, TextWriter errors)
+    private static int Play(Engine engine, DesktopWindow? window, LaunchOptions options, ShapeLibrary shapes, ScriptedInput? script, TextWriter errors)
     {
         var host = window is null ? null : DesktopHost.Attach(engine, window);
         if (host is null && options.Size is { } size)
@@ -125,8 +139,7 @@ internal static class GameRunner
                 : null;
             Func<bool>? stop = autoplay is null ? null : () => autoplay.ShouldStop;
 
-            // A broken shape file throws here, before the first frame; Run reports it as its one line.
-            GameScenes.Register(engine, options.ShapesDir);
+            GameScenes.Register(engine, shapes);
             engine.Scenes.LoadSceneNow(LauncherScene.BuildIndex);
 
             var exit = ExitOk;

@@ -15,7 +15,7 @@ internal sealed class GameSetup : IDisposable
     {
         var services = EngineServices.CreateDesktop(new EngineServicesOptions { DataDir = mDataDir, LogToConsole = false });
         Engine = new Engine(new EngineOptions { Services = services });
-        Shapes = GameScenes.Register(Engine, null);
+        Shapes = GameScenes.Register(Engine, rShapesDir: null);
     }
 
     public Engine Engine { get; }

@@ -1,3 +1,4 @@
+using GameCore.Manager;
 using Loomwise.Platform;
 using Loomwise.Platform.Hosting;
 
@@ -15,10 +16,31 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(rEngine);
         var shapes = ShapeLibrary.Load(rShapesDir);
+        Register(rEngine, shapes);
+        return shapes;
+    }
+
+    /// <summary>Registers the scenes with shapes read and checked before (the app reads them before it opens the store).</summary>
+    public static void Register(Engine rEngine, ShapeLibrary rShapes)
+    {
+        ArgumentNullException.ThrowIfNull(rEngine);
+        ArgumentNullException.ThrowIfNull(rShapes);
+        WarnOfALevelCountMismatch(rEngine, rShapes);
         ScreenTemplates.Register(rEngine.Resources);
         rEngine.Scenes.Register(LauncherScene.BuildIndex, LauncherScene.SceneName, LauncherScene.Build);
-        rEngine.Scenes.Register(GameScene.BuildIndex, GameScene.SceneName, e => GameScene.Build(e, shapes));
+        rEngine.Scenes.Register(GameScene.BuildIndex, GameScene.SceneName, e => GameScene.Build(e, rShapes));
         StateReport.For(rEngine).Add(GameStateContributor.Instance);
-        return shapes;
+    }
+
+    // The next-shape search walks MaxGameLevel shapes: a 46th committed shape would never be reached, a 44th missing
+    // would be searched for. A --shapes folder may hold fewer, by design.
+    private static void WarnOfALevelCountMismatch(Engine rEngine, ShapeLibrary rShapes)
+    {
+        if (rShapes.IsContentFolder && rShapes.Shapes.Count != GameData.MaxGameLevel)
+        {
+            rEngine.Log.Warning(
+                $"{rShapes.Directory} holds {rShapes.Shapes.Count} shapes, but the game has {GameData.MaxGameLevel} levels; "
+                + $"the next-shape search walks only the first {Math.Min(rShapes.Shapes.Count, GameData.MaxGameLevel)}.");
+        }
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Loomwise.Platform.Hosting;
+using Loomwise.Platform.Logging;
 
 namespace GameCore.Scenes;
 
@@ -32,13 +34,7 @@ public static class ShapeFileReader
         byte[] bytes;
         try
         {
-            var info = new FileInfo(rPath);
-            if (info.Exists && info.Length > MaxFileBytes)
-            {
-                throw new ShapeFileException($"{rPath}: the file is larger than {MaxFileBytes / (1024 * 1024)} MiB");
-            }
-
-            bytes = File.ReadAllBytes(rPath);
+            bytes = RegularFile.ReadAllBytes(rPath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -341,7 +337,8 @@ public static class ShapeFileReader
         };
 
         // A number is shown as written; anything else by its kind, so a message stays one short line.
-        private static string Shown(JsonElement rElement) => rElement.ValueKind == JsonValueKind.Number ? rElement.GetRawText() : Kind(rElement);
+        private static string Shown(JsonElement rElement) =>
+            rElement.ValueKind == JsonValueKind.Number ? EchoedInput.Cut(rElement.GetRawText()) : Kind(rElement);
 
         private static string Quote(string rText)
         {

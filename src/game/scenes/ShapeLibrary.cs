@@ -12,14 +12,18 @@ public sealed class ShapeLibrary
 
     private Sprite[]? mIcons;
 
-    public ShapeLibrary(string rDirectory, IReadOnlyList<ShapeDefinition> rShapes)
+    public ShapeLibrary(string rDirectory, IReadOnlyList<ShapeDefinition> rShapes, bool rIsContentFolder = false)
     {
         Directory = rDirectory;
         Shapes = rShapes;
+        IsContentFolder = rIsContentFolder;
     }
 
     /// <summary>The folder the shapes were read from.</summary>
     public string Directory { get; }
+
+    /// <summary>True for the game's own shapes (the content folder's), false for a folder given with --shapes.</summary>
+    public bool IsContentFolder { get; }
 
     public IReadOnlyList<ShapeDefinition> Shapes { get; }
 
@@ -60,7 +64,7 @@ public sealed class ShapeLibrary
             throw new ShapeFileException($"{dir}: the shapes folder holds no shape files ({FilePattern})");
         }
 
-        return new ShapeLibrary(dir, shapes);
+        return new ShapeLibrary(dir, shapes, rShapesDir is null);
     }
 
     private static string DefaultDirectory()

@@ -76,6 +76,35 @@ public sealed class ShapeFileTests : IDisposable
         Assert.Equal(0.12f, step.OffsetValue);
     }
 
+    [Theory]
+    [InlineData("pipe", "cannot be read (it is not a regular file)")]
+    [InlineData("device", null)]
+    public async Task AShapeNameOnSomethingElseThanAFileIsRefusedWithoutWaitingOnIt(string kind, string? fault)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Write("01-good.json", Valid);
+        var path = Path.Combine(mDir, "02-odd.json");
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            await mkfifo.WaitForExitAsync();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        // Reading a pipe waits for a writer and a device never ends: a regression hangs the load, not the test run.
+        var load = Task.Run(() => ShapeLibrary.Load(mDir));
+        var error = await Assert.ThrowsAsync<ShapeFileException>(() => load.WaitAsync(TimeSpan.FromSeconds(20)));
+
+        Assert.StartsWith($"{path}: {fault}", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TheFirstBrokenFileInOrderIsTheOneReported()
     {
