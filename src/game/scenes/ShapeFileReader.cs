@@ -9,7 +9,8 @@ namespace GameCore.Scenes;
 /// Reads and checks one shape file. Everything the game relies on is checked here, once, so play never meets a
 /// broken shape: well-formed JSON with every field present and of its kind, sane numbers, unique nail names, at
 /// least two pairs per sequence starting on a start type (4 or 6), ending on an end type (5 or 7) with pass-over or
-/// full-turn types (0 to 3) between, every nail name known, and <c>maxStepCount</c> equal to the number of steps.
+/// full-turn types (0 to 3) between, every nail name known, no nail named twice in a row (a rope cannot run from a
+/// nail to itself), no two nails at one point, and <c>maxStepCount</c> equal to the number of steps.
 /// </summary>
 public static class ShapeFileReader
 {
@@ -24,6 +25,9 @@ public static class ShapeFileReader
     public const int MaxSteps = 500;
     public const int MaxPairs = 1000;
     public const int MaxNameLength = 100;
+
+    /// <summary>Nails closer than this stand at one point: the rope between them has no length to wind or catch on.</summary>
+    public const float MinNailDistance = 0.001f;
 
     private static readonly JsonDocumentOptions sOptions = new() { MaxDepth = 16 };
 
@@ -122,6 +126,14 @@ public static class ShapeFileReader
 
                 var x = Coordinate(nail, "x", field + ".x");
                 var y = Coordinate(nail, "y", field + ".y");
+                for (var other = 0; other < nails.Count; other++)
+                {
+                    if (MathF.Abs(nails[other].X - x) < MinNailDistance && MathF.Abs(nails[other].Y - y) < MinNailDistance)
+                    {
+                        throw Fault(field, $"{Quote(name)} stands at one point with nails[{other}] {Quote(nails[other].Name)}");
+                    }
+                }
+
                 nails.Add(new NailDefinition(name, x, y));
                 i++;
             }
@@ -188,6 +200,11 @@ public static class ShapeFileReader
                 if (!rKnown.Contains(nail))
                 {
                     throw Fault(field + "[0]", $"no nail is named {Quote(nail)}");
+                }
+
+                if (i > 0 && pairs[i - 1].Nail == nail)
+                {
+                    throw Fault(field + "[0]", $"{Quote(nail)} follows itself; a rope cannot run from a nail to the same nail");
                 }
 
                 var typeElement = element[1];

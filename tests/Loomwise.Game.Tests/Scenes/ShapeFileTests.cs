@@ -36,6 +36,10 @@ public sealed class ShapeFileTests : IDisposable
     [InlineData("\"color\":\"#E94F37\"", "\"color\":\"red\"", "steps[0].color: \"red\" is not a colour like \"#E94F37\"")]
     [InlineData("\"nails\": [", "\"nails\": [,", "line 1: malformed JSON")]
     [InlineData("\"steps\": [ {", "\"steps\": [ 3, {", "steps[0]: must be an object, not a number")]
+    [InlineData("[\"b\",0]", "[\"a\",0]", "steps[0].sequence[1][0]: \"a\" follows itself; a rope cannot run from a nail to the same nail")]
+    [InlineData("[\"c\",5]", "[\"b\",0],[\"c\",5]", "steps[0].sequence[2][0]: \"b\" follows itself; a rope cannot run from a nail to the same nail")]
+    [InlineData("{\"name\":\"c\",\"x\":2,", "{\"name\":\"c\",\"x\":0,", "nails[2]: \"c\" stands at one point with nails[0] \"a\"")]
+    [InlineData("{\"name\":\"b\",\"x\":1,", "{\"name\":\"b\",\"x\":0.0004,", "nails[1]: \"b\" stands at one point with nails[0] \"a\"")]
     public void ABrokenFileStopsTheLoadWithOneLineNamingTheFileTheFieldAndTheFault(string find, string replace, string fault)
     {
         Assert.Contains(find, Valid, StringComparison.Ordinal);
