@@ -1,10 +1,12 @@
 using GameCore.Autoplay;
 using GameCore.Scenes;
+using Loomwise.Content.Files;
 using Loomwise.Platform;
 using Loomwise.Platform.Desktop;
 using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Input.Scripting;
 using Loomwise.Platform.Logging;
+using Loomwise.Platform.Rendering;
 using Loomwise.Platform.Services;
 
 namespace Loomwise.App;
@@ -41,7 +43,8 @@ internal static class GameRunner
             return ExitFailure;
         }
 
-        var log = new Logger();
+        // The game's DEBUG lines are for whoever asks for them; a player's terminal and log file keep to INFO and above.
+        var log = new Logger { MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
         log.AddSink(ConsoleLogSink.ForStandardError());
         ScriptedInput? script;
         try
@@ -59,39 +62,43 @@ internal static class GameRunner
             return ExitUsage;
         }
 
-        // The shapes are read and checked before anything is written: a broken shape file or a shape number the
-        // gallery does not hold is a bad command line, refused before a data folder is made or a store opened.
-        ShapeLibrary shapes;
-        try
-        {
-            shapes = ShapeLibrary.Load(options.ShapesDir);
-        }
-        catch (ShapeFileException e)
-        {
-            errors.WriteLine(OneLine.First(e.Message));
-            return ExitUsage;
-        }
-
-        if (options.Autoplay is { ShapeNumber: { } number } && number > shapes.Shapes.Count)
-        {
-            errors.WriteLine($"loomwise: --autoplay {number}: there is no shape {number}; the gallery holds shapes 1 to {shapes.Shapes.Count}.");
-            return ExitUsage;
-        }
-
-        // The services (the saved-state store above all) start while the system makes the window: the first
-        // frame comes sooner, and neither needs the other until the engine is made.
+        // The shapes are read while the system makes the window (the first frame comes sooner). The services (the
+        // saved-state store above all) start only once the shapes are good: a broken shape file or a shape number
+        // the gallery does not hold is bad input, refused before a data folder is made or the store opened.
         var servicesOptions = new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed, AppVersion = AppVersion.Current, Log = log, LogToConsole = false };
-        var starting = Task.Run(() => EngineServices.CreateDesktop(servicesOptions));
+        var reading = Task.Run(() => ShapeLibrary.Load(options.ShapesDir));
+        var starting = reading.ContinueWith(
+            read => read.IsCompletedSuccessfully && Refusal(options, read.Result) is null ? EngineServices.CreateDesktop(servicesOptions) : null,
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         DesktopWindow? window = null;
         if (!options.Headless
-            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
+            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, Icons = WindowIcons(), FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
         {
-            starting.GetAwaiter().GetResult().Dispose();
+            starting.GetAwaiter().GetResult()?.Dispose();
             errors.WriteLine($"loomwise: {openError}");
             return ExitFailure;
         }
 
-        var services = starting.GetAwaiter().GetResult();
+        ShapeLibrary shapes;
+        try
+        {
+            shapes = reading.GetAwaiter().GetResult();
+        }
+        catch (ShapeFileException e)
+        {
+            window?.Dispose();
+            errors.WriteLine(OneLine.First(e.Message));
+            return ExitUsage;
+        }
+
+        if (Refusal(options, shapes) is { } refusal)
+        {
+            window?.Dispose();
+            errors.WriteLine(refusal);
+            return ExitUsage;
+        }
+
+        var services = starting.GetAwaiter().GetResult()!;
         using var engine = new Engine(new EngineOptions { Services = services });
         try
         {
@@ -104,6 +111,15 @@ internal static class GameRunner
             return ExitFailure;
         }
     }
+
+    /// <summary>The game's icon at the sizes the window offers the system.</summary>
+    internal static Texture[] WindowIcons() => Array.ConvertAll(AppIcon.WindowSizes, AppIcon.Draw);
+
+    // The one line for a choice the shapes cannot meet, or null.
+    private static string? Refusal(LaunchOptions options, ShapeLibrary shapes) =>
+        options.Autoplay is { ShapeNumber: { } number } && number > shapes.Shapes.Count
+            ? $"loomwise: --autoplay {number}: there is no shape {number}; the gallery holds shapes 1 to {shapes.Shapes.Count}."
+            : null;
 
     private static int Play(Engine engine, DesktopWindow? window, LaunchOptions options, ShapeLibrary shapes, ScriptedInput? script, TextWriter errors)
     {

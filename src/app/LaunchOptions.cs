@@ -22,6 +22,9 @@ internal sealed record LaunchOptions
     /// <summary>From --shapes: a folder of shape files to play instead of the committed ones.</summary>
     public string? ShapesDir { get; init; }
 
+    /// <summary>From --verbose: the log shows DEBUG lines too; without it, INFO and above.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>From --autoplay: which shapes the built-in player should solve, or null to let the player play.</summary>
     public AutoplayChoice? Autoplay { get; init; }
 }

@@ -6,7 +6,7 @@ using Loomwise.Platform.Logging;
 namespace Loomwise.App;
 
 /// <summary>The command line: `loomwise [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH]
-/// [--seed N] [--script FILE] [--state-out FILE] [--shapes DIR] [--autoplay all|N]`, and `loomwise --version`.</summary>
+/// [--seed N] [--script FILE] [--state-out FILE] [--shapes DIR] [--autoplay all|N] [--verbose]`, and `loomwise --version`.</summary>
 /// <remarks>A bad command line is one line on standard error and exit code 2; help goes to standard output.</remarks>
 internal static class LoomwiseCommand
 {
@@ -63,9 +63,11 @@ internal static class LoomwiseCommand
             }
         });
 
+        var verbose = new Option<bool>("--verbose") { Description = "Log the game's DEBUG lines too (by default INFO and above)." };
+
         var root = new RootCommand("Loomwise, a string-art puzzle game.")
         {
-            headless, frames, screenshot, dataDir, size, seed, script, stateOut, shapes, autoplay,
+            headless, frames, screenshot, dataDir, size, seed, script, stateOut, shapes, autoplay, verbose,
         };
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         root.SetAction(result =>
@@ -82,6 +84,7 @@ internal static class LoomwiseCommand
                 StateOut = result.GetValue(stateOut),
                 ShapesDir = result.GetValue(shapes),
                 Autoplay = result.GetValue(autoplay) is { } a ? AutoplayChoice.Parse(a) : null,
+                Verbose = result.GetValue(verbose),
             };
             return GameRunner.Run(options, errors);
         });

@@ -1,3 +1,4 @@
 using Loomwise.App;
 
+WindowsConsole.AttachToParent();
 return LoomwiseCommand.Run(args, Console.Out, Console.Error);

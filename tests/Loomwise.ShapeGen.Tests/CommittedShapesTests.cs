@@ -1,9 +1,9 @@
 using System.Text.RegularExpressions;
+using Loomwise.Content.Files;
+using Loomwise.Content.Geometry;
+using Loomwise.Content.Rules;
 using Loomwise.ShapeGen.Building;
 using Loomwise.ShapeGen.Catalog;
-using Loomwise.ShapeGen.Geometry;
-using Loomwise.ShapeGen.Json;
-using Loomwise.ShapeGen.Rules;
 
 namespace Loomwise.ShapeGen.Tests;
 
@@ -60,7 +60,7 @@ public sealed class CommittedShapesTests
     [Fact]
     public void ShapeNamesAreDistinct()
     {
-        var shapes = RepositoryFiles.ShapeFiles().Select(f => ShapeJsonReader.Read(File.ReadAllText(f), f).Name).ToArray();
+        var shapes = RepositoryFiles.ShapeFiles().Select(f => ShapeFileReader.ReadFile(f).Name).ToArray();
         Assert.Equal(shapes.Length, shapes.Distinct(StringComparer.OrdinalIgnoreCase).Count());
     }
 
@@ -68,7 +68,7 @@ public sealed class CommittedShapesTests
     [MemberData(nameof(Files))]
     public void FileObeysTheContentAndGeometryRules(string fileName)
     {
-        var shape = ShapeJsonReader.Read(File.ReadAllText(Path.Combine(RepositoryFiles.ShapesFolder, fileName)), fileName);
+        var shape = ShapeFileReader.ReadFile(Path.Combine(RepositoryFiles.ShapesFolder, fileName));
         Assert.Empty(ShapeValidator.Validate(shape, fileName));
         Assert.Empty(RopeRehearsal.Rehearse(shape, fileName));
     }
@@ -83,7 +83,7 @@ public sealed class CommittedShapesTests
         var loose = new List<string>();
         foreach (var file in RepositoryFiles.ShapeFiles())
         {
-            var shape = ShapeJsonReader.Read(File.ReadAllText(file), file);
+            var shape = ShapeFileReader.ReadFile(file);
             var positions = shape.NailPositions();
             var sizes = shape.Steps
                 .SelectMany(step => step.Sequence.Zip(step.Sequence.Skip(1)))

@@ -1,4 +1,5 @@
-using Loomwise.ShapeGen.Geometry;
+using Loomwise.Content.Geometry;
+using Loomwise.Content.Rules;
 using Loomwise.ShapeGen.Json;
 
 namespace Loomwise.ShapeGen.Tests;
@@ -32,7 +33,7 @@ public sealed class PlayScriptWriterTests
     {
         foreach (var shape in Catalog.ShapeCatalog.Build())
         {
-            var paths = Rules.RopeRehearsal.FreeEndPaths(shape);
+            var paths = RopeRehearsal.FreeEndPaths(shape);
             Assert.Equal(shape.Steps.Count, paths.Count);
             for (var s = 0; s < paths.Count; s++)
             {

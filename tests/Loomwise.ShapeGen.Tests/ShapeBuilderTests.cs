@@ -1,7 +1,7 @@
+using Loomwise.Content.Geometry;
+using Loomwise.Content.Model;
+using Loomwise.Content.Rules;
 using Loomwise.ShapeGen.Building;
-using Loomwise.ShapeGen.Geometry;
-using Loomwise.ShapeGen.Model;
-using Loomwise.ShapeGen.Rules;
 
 namespace Loomwise.ShapeGen.Tests;
 

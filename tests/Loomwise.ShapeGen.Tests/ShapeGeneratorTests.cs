@@ -1,4 +1,4 @@
-using Loomwise.ShapeGen.Model;
+using Loomwise.Content.Model;
 
 namespace Loomwise.ShapeGen.Tests;
 
@@ -22,7 +22,11 @@ public sealed class ShapeGeneratorTests
         {
             File.WriteAllText(Path.Combine(folder, "07-old-shape.json"), "{}");
             File.WriteAllText(Path.Combine(folder, "notes.json"), "{}");
-            ShapeDefinition[] shapes = [Fixtures.ClockwiseTriangle()];
+            ShapeDefinition[] shapes =
+            [
+                new("Fixture", 10.5, 17.5, 1, [new BoardNail("n0", 0, 7), new BoardNail("n1", -7, -3.5)],
+                    [new ShapeStep("#E94F37", 0.525, 0.42, [new Target("n0", TwineType.ClockwiseStart), new Target("n1", TwineType.ClockwiseEnd)])]),
+            ];
 
             ShapeGenerator.WriteFolder(folder, shapes);
 

@@ -1,4 +1,5 @@
 using GameCore.Scenes;
+using Loomwise.Content.Files;
 
 namespace Loomwise.ContactSheet;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GameCore.Game;
 using GameCore.Manager;
-using GameCore.Scenes;
+using Loomwise.Content.Model;
 using Loomwise.Platform.Art;
 using Loomwise.Platform.Rendering;
 
@@ -21,7 +21,7 @@ internal static class FinishedPicture
     public static void Draw(PixelCanvas rCanvas, ShapeDefinition rShape, Vector2 rTopLeft, float rSide)
     {
         rCanvas.Box(rTopLeft, rTopLeft + new Vector2(rSide), 0f, Board);
-        var positions = rShape.Nails.ToDictionary(n => n.Name, n => new Vector2(n.X, n.Y), StringComparer.Ordinal);
+        var positions = rShape.Nails.ToDictionary(n => n.Name, n => new Vector2((float)n.X, (float)n.Y), StringComparer.Ordinal);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var p in positions.Values)
@@ -40,7 +40,7 @@ internal static class FinishedPicture
         foreach (var step in rShape.Steps)
         {
             var colour = Color.FromHex(step.Color);
-            var halfWidth = MathF.Max(1.2f, step.LineWidth * scale * 0.7f) / 2f;
+            var halfWidth = MathF.Max(1.2f, (float)step.LineWidth * scale * 0.7f) / 2f;
             for (var j = 0; j + 1 < step.Sequence.Count; j++)
             {
                 var (a, b) = EndPoints(positions, step, j);
@@ -56,11 +56,11 @@ internal static class FinishedPicture
     }
 
     // The ends of connection j of a step, as the game lays a finished step.
-    private static (Vector2 A, Vector2 B) EndPoints(Dictionary<string, Vector2> rPositions, StepDefinition rStep, int j)
+    private static (Vector2 A, Vector2 B) EndPoints(Dictionary<string, Vector2> rPositions, ShapeStep rStep, int j)
     {
         var first = rStep.Sequence[j];
         var second = rStep.Sequence[j + 1];
-        return ConnectionEnds.Between(rPositions[first.Nail], (ENailTwineType)first.TwineType, rPositions[second.Nail],
-            (ENailTwineType)second.TwineType, rStep.OffsetValue);
+        return ConnectionEnds.Between(rPositions[first.Nail], (ENailTwineType)first.Type, rPositions[second.Nail],
+            (ENailTwineType)second.Type, (float)rStep.OffsetValue);
     }
 }

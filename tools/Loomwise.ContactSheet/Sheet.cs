@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using GameCore.Scenes;
+using Loomwise.Content.Model;
 using Loomwise.Platform.Art;
 using Raylib_cs;
 using Color = Loomwise.Platform.Rendering.Color;

@@ -2,6 +2,7 @@ using System.Globalization;
 using GameCore.Autoplay;
 using GameCore.Game;
 using GameCore.Scenes;
+using Loomwise.Content.Files;
 using Loomwise.Platform;
 using Loomwise.Platform.Services;
 
@@ -101,7 +102,7 @@ internal static class FollowReportCommand
             var within = Share(samples, s => s.Ratio <= 1.25f);
             short90 += within < 0.9 ? 1 : 0;
             var median = Median(samples.Select(s => s.Ratio));
-            rOutput.WriteLine(Text($"| {i + 1:00} | {shape.Name} | {shape.MaxCameraValue:0.#} | {shape.MinCameraValue:0.#} | {samples.Count} | {Share(samples, s => s.Ratio <= 1f):P0} | {within:P0} | {median:0.00} | {Pixels(nail, shape.MaxCameraValue):0} px → {Pixels(nail, shape.MaxCameraValue * median):0} px |"));
+            rOutput.WriteLine(Text($"| {i + 1:00} | {shape.Name} | {shape.MaxCameraValue:0.#} | {shape.MinCameraValue:0.#} | {samples.Count} | {Share(samples, s => s.Ratio <= 1f):P0} | {within:P0} | {median:0.00} | {Pixels(nail, (float)shape.MaxCameraValue):0} px → {Pixels(nail, (float)shape.MaxCameraValue * median):0} px |"));
         }
 
         rOutput.WriteLine();

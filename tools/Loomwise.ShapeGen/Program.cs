@@ -1,9 +1,9 @@
 using System.Globalization;
+using Loomwise.Content.Model;
+using Loomwise.Content.Rules;
 using Loomwise.ShapeGen;
 using Loomwise.ShapeGen.Catalog;
 using Loomwise.ShapeGen.Json;
-using Loomwise.ShapeGen.Model;
-using Loomwise.ShapeGen.Rules;
 
 // Regenerates the shape files from the pattern catalogue: `dotnet run --project tools/Loomwise.ShapeGen [-- --out DIR]`.
 // With --play-script N FILE it writes instead an input script that plays shape N (from 1) to the end in the game,

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Loomwise.ShapeGen.Json;
-using Loomwise.ShapeGen.Model;
+using Loomwise.Content.Files;
+using Loomwise.Content.Model;
 
 namespace Loomwise.ShapeGen;
 
@@ -9,14 +9,10 @@ namespace Loomwise.ShapeGen;
 public static partial class ShapeGenerator
 {
     public static IReadOnlyList<(string FileName, string Text)> Render(IReadOnlyList<ShapeDefinition> shapes) =>
-        shapes.Select((shape, i) => (FileName(i, shape.Name), ShapeJsonWriter.Write(shape))).ToArray();
+        shapes.Select((shape, i) => (FileName(i, shape.Name), ShapeFileWriter.Write(shape))).ToArray();
 
     /// <summary>File name of the shape at <paramref name="index"/> (0-based): its number from 01, then its name in lower case.</summary>
-    public static string FileName(int index, string name)
-    {
-        var slug = NonWord().Replace(name.ToLowerInvariant(), "-").Trim('-');
-        return $"{index + 1:00}-{slug}.json";
-    }
+    public static string FileName(int index, string name) => $"{index + 1:00}-{ShapeFileNames.Slug(name)}{ShapeFileNames.Extension}";
 
     /// <summary>Writes every shape into <paramref name="folder"/> and removes numbered shape files the catalogue no longer makes.</summary>
     public static void WriteFolder(string folder, IReadOnlyList<ShapeDefinition> shapes)
@@ -38,9 +34,6 @@ public static partial class ShapeGenerator
             File.WriteAllText(Path.Combine(folder, fileName), text, new UTF8Encoding(false));
         }
     }
-
-    [GeneratedRegex("[^a-z0-9]+")]
-    private static partial Regex NonWord();
 
     [GeneratedRegex("^[0-9]{2}-[a-z0-9-]+\\.json$")]
     private static partial Regex ShapeFileName();

@@ -35,13 +35,13 @@ internal static class BareRun
     {
         var library = ShapeLibrary.Load(null);
         var shape = library.Shapes[GameSetup.LargestShape(library)];
-        var nails = shape.Nails.ToDictionary(n => n.Name, n => new Vector2(n.X, n.Y), StringComparer.Ordinal);
+        var nails = shape.Nails.ToDictionary(n => n.Name, n => new Vector2((float)n.X, (float)n.Y), StringComparer.Ordinal);
         var lines = new List<(Vector2 A, Vector2 B, float Width, Color Colour)>();
         foreach (var step in shape.Steps)
         {
             for (var j = 0; j + 1 < step.Sequence.Count; j++)
             {
-                lines.Add((nails[step.Sequence[j].Nail], nails[step.Sequence[j + 1].Nail], step.LineWidth, BareRaylib.FromHex(step.Color)));
+                lines.Add((nails[step.Sequence[j].Nail], nails[step.Sequence[j + 1].Nail], (float)step.LineWidth, BareRaylib.FromHex(step.Color)));
             }
         }
 

@@ -1,5 +1,6 @@
 using GameCore.Manager;
 using GameCore.Scenes;
+using Loomwise.Content.Model;
 using Loomwise.Platform;
 using Loomwise.Platform.Services;
 
@@ -15,7 +16,7 @@ internal sealed class GameSetup : IDisposable
     {
         var services = EngineServices.CreateDesktop(new EngineServicesOptions { DataDir = mDataDir, LogToConsole = false });
         Engine = new Engine(new EngineOptions { Services = services });
-        Shapes = GameScenes.Register(Engine, rShapesDir: null);
+        Shapes = GameScenes.Register(Engine, (string?)null);
     }
 
     public Engine Engine { get; }

@@ -5,7 +5,8 @@ using Loomwise.Platform.UI;
 
 /// <summary>
 /// The debug overlay on the UI canvas root: a hand cursor that follows the pointer, shown and hidden with Space, and
-/// a level-jump field, shown and hidden with J, in which a shape number and Enter load that shape and Escape closes it.
+/// a level-jump field, shown and hidden with J, in which a shape number and Enter load that shape and close the field,
+/// and Escape closes it.
 /// While a text field has the keyboard, Space and J are typing, not shortcuts.
 /// </summary>
 public sealed class CanvasControl : Component
@@ -112,6 +113,10 @@ public sealed class CanvasControl : Component
             return;
         }
 
-        LevelJump.Jump(Engine, rText);
+        // The field has done its work once the shape is loading; a number that names no shape leaves it open to mend.
+        if (LevelJump.Jump(Engine, rText) && jumpLevelUI.IsAlive())
+        {
+            jumpLevelUI!.Node.SetActive(false);
+        }
     }
 }

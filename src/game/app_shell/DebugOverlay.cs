@@ -4,6 +4,7 @@ using Loomwise.Platform.Art;
 using Loomwise.Platform.Rendering;
 using Loomwise.Platform.UI;
 using UI.Scripts.ViewPanel.Art;
+using UI.Scripts.ViewPanel.Layout;
 
 /// <summary>
 /// Builds the debug overlay into the current scene: a canvas of its own above the game's screens with the
@@ -34,7 +35,9 @@ public static class DebugOverlay
     public static CanvasControl Build()
     {
         var root = new Node(RootName);
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        canvas.MinimumScaleFactor = ScreenLayout.MinimumUiScale;
 
         var control = root.AddComponent<CanvasControl>();
         control.handUI = BuildHand(root);
@@ -85,7 +88,7 @@ public static class DebugOverlay
         var text = rect.Node.AddComponent<Text>();
         text.Value = value;
         text.Color = color;
-        text.FontSize = 40f;
+        text.FontSize = ScreenLayout.SmallestFontSize;
         text.Alignment = HorizontalAlignment.Center;
         text.VerticalAlignment = VerticalAlignment.Middle;
         text.RaycastTarget = false;

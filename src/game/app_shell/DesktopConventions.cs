@@ -6,7 +6,8 @@ using Tessera;
 
 /// <summary>
 /// The keys a desktop player expects: M mutes and unmutes the sound, N turns the haptic screen nudge off and on
-/// (both kept in the player settings), and Escape presses the in-game screen's home button while that screen is open.
+/// (both kept in the player settings, each change shown by a sign on screen), and Escape closes an open settings menu
+/// or else presses the in-game screen's home button while that screen is open.
 /// While a text field has the keyboard the keys are typing and do nothing here.
 /// </summary>
 public sealed class DesktopConventions : Component
@@ -33,26 +34,19 @@ public sealed class DesktopConventions : Component
 
         if (input.GetKeyDown(Key.M))
         {
-            ToggleMute();
+            SettingsSwitches.ToggleSound(Engine, rShowSign: true);
         }
 
         if (input.GetKeyDown(Key.N))
         {
-            Settings.ScreenNudge = !Settings.ScreenNudge;
-            Engine.Log.Debug(Settings.ScreenNudge ? "震屏已打开" : "震屏已关闭");
+            SettingsSwitches.ToggleScreenNudge(Engine, rShowSign: true);
         }
 
-        if (input.GetKeyDown(Key.Escape))
+        // Escape closes an open settings menu first, as it closes any menu, before it takes the player home.
+        if (input.GetKeyDown(Key.Escape) && !UI.Scripts.Items.SettingsMenu.CloseAny(Engine))
         {
             PressHomeButton();
         }
-    }
-
-    private void ToggleMute()
-    {
-        Settings.Muted = !Settings.Muted;
-        Engine.Audio.Muted = Settings.Muted;
-        Engine.Log.Debug(Settings.Muted ? "声音已关闭" : "声音已打开");
     }
 
     // A click on the button itself, so the screen's own handler runs exactly as for a tap.

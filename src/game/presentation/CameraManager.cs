@@ -62,21 +62,26 @@ public class CameraManager : Singleton_Mono<CameraManager>
         mIsFocus = false;
     }
 
-    /// <summary>Zooms by <paramref name="rValue"/> world units of view size, kept within the shape's bounds.</summary>
+    /// <summary>
+    /// Zooms by <paramref name="rValue"/> world units of view size (negative zooms in), up to the shape's bounds: a
+    /// change stops at the bound it reaches, and a view the follow has already taken past that bound stays where it is.
+    /// </summary>
+    /// <remarks>
+    /// From inside the bounds this is a plain clamp. The follow may take the view outside them; clamping such a view
+    /// on every pinch frame would throw it across the whole range against the gesture (fingers brought together
+    /// zooming in), so a bound only ever stops a change, never reverses one.
+    /// </remarks>
     public void SetDis(float rValue)
     {
-        var size = ViewSize + rValue;
-        if (size < mMinValue)
+        var size = ViewSize;
+        if (rValue > 0f && size < mMaxValue)
         {
-            size = mMinValue;
+            ViewSize = MathF.Min(size + rValue, mMaxValue);
         }
-
-        if (size > mMaxValue)
+        else if (rValue < 0f && size > mMinValue)
         {
-            size = mMaxValue;
+            ViewSize = MathF.Max(size + rValue, mMinValue);
         }
-
-        ViewSize = size;
     }
 
     protected override void Start()

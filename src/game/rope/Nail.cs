@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameCore.Manager;
+using Loomwise.Content.Rules;
 using Loomwise.Platform;
 using Loomwise.Platform.Rendering;
 
@@ -12,15 +13,19 @@ namespace GameCore.Game;
 public class Nail : Component
 {
     /// <summary>Seconds after a tie during which the rope cannot come off the nail.</summary>
-    public const float UntieGuardSeconds = 0.4f;
+    public const float UntieGuardSeconds = (float)WindingRules.UntieGuardSeconds;
 
     /// <summary>Degrees a full-turn or end target must be wound past (strictly).</summary>
-    public const float FullTurnDegrees = 210f;
+    public const float FullTurnDegrees = (float)WindingRules.CountedTurn;
 
     /// <summary>The winding sum is kept within ± this many degrees.</summary>
-    public const float MaxTwineDegrees = 720f;
+    public const float MaxTwineDegrees = (float)WindingRules.MaxWinding;
 
-    private const float Rad2Deg = 57.29578f;
+    private const float Rad2Deg = (float)WindingRules.DegreesPerRadian;
+
+    private const float UntieSwingMin = (float)WindingRules.UntieSwingMin;
+
+    private const float UntieSwingMax = (float)WindingRules.UntieSwingMax;
 
     /// <summary>The nail's latest target role, copied in by the sequence whenever the nail becomes the target.</summary>
     public ENailTwineType twineType;
@@ -154,7 +159,7 @@ public class Nail : Component
         if (record.isClockwise)
         {
             record.curTwineTotalAngel -= delta;
-            if (phi > 20f && phi < 60f && record.curTwineTotalAngel < 0f)
+            if (phi > UntieSwingMin && phi < UntieSwingMax && record.curTwineTotalAngel < 0f)
             {
                 UntieRope(rLine);
             }
@@ -162,7 +167,7 @@ public class Nail : Component
         else
         {
             record.curTwineTotalAngel += delta;
-            if (phi > -60f && phi < -20f && record.curTwineTotalAngel < 0f)
+            if (phi > -UntieSwingMax && phi < -UntieSwingMin && record.curTwineTotalAngel < 0f)
             {
                 UntieRope(rLine);
             }

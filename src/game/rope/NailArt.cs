@@ -1,3 +1,5 @@
+using System.Numerics;
+using Loomwise.Content.Rules;
 using Loomwise.Platform.Rendering;
 
 namespace GameCore.Game;
@@ -34,12 +36,21 @@ public sealed class NailArt
     public float NailRadius { get; init; } = 0.49f;
 
     /// <summary>Radius of the collider that catches the rope.</summary>
-    public float ColliderRadius { get; init; } = 0.525f;
+    public float ColliderRadius { get; init; } = (float)ContentLimits.Clearance;
 
     /// <summary>Degrees per second the start and end marker spins.</summary>
     public float StartEndSpinSpeed { get; init; } = 90f;
 
     /// <summary>A plain, readable default: light nails, gold start and end, teal clockwise, violet anticlockwise, red wrong.</summary>
+    /// <summary>The head disc at <see cref="NailRadius"/>, made once and shared by every nail of this art.</summary>
+    internal ShapeMesh HeadMesh => field ??= SignShapes.NailHead.Transformed(Matrix4x4.CreateScale(NailRadius));
+
+    /// <summary>The head's shadow, a little larger than the head.</summary>
+    internal ShapeMesh ShadowMesh => field ??= SignShapes.NailHead.Transformed(Matrix4x4.CreateScale(NailRadius * 1.15f));
+
+    /// <summary>The rim round the head.</summary>
+    internal ShapeMesh RimMesh => field ??= ShapeMesh.Ring(NailRadius * 0.72f, NailRadius, 24);
+
     public static NailArt CreateDefault() => new()
     {
         NailMat = new Material(Color.FromHex("#F2EEE6"), name: "Nail"),

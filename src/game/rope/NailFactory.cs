@@ -36,10 +36,9 @@ public static class NailFactory
         node.Layer = engine.Layers.Define(RopeLayers.Nail);
         var collider = node.AddComponent<CircleCollider>();
         collider.Radius = art.ColliderRadius;
-        ShapeVisual.Add(node, SignShapes.NailHead.Transformed(Matrix4x4.CreateScale(art.NailRadius)), art.NailMat, NailSortOrder);
-        AddPart(node, "Shadow", SignShapes.NailHead.Transformed(Matrix4x4.CreateScale(art.NailRadius * 1.15f)),
-            new Vector3(0.07f, -0.105f, 0.01f), art.NailShadowMat, NailSortOrder - 1);
-        AddPart(node, "Rim", ShapeMesh.Ring(art.NailRadius * 0.72f, art.NailRadius, 24), Vector3.Zero, art.NailRimMat, NailSortOrder);
+        ShapeVisual.Add(node, art.HeadMesh, art.NailMat, NailSortOrder);
+        AddPart(node, "Shadow", art.ShadowMesh, new Vector3(0.07f, -0.105f, 0.01f), art.NailShadowMat, NailSortOrder - 1);
+        AddPart(node, "Rim", art.RimMesh, Vector3.Zero, art.NailRimMat, NailSortOrder);
 
         var nail = node.AddComponent<Nail>();
         nail.hideMat = art.HideMat;

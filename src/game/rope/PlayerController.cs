@@ -170,7 +170,23 @@ public class PlayerController : Singleton_Mono<PlayerController>
     // A scene may make its camera after the controller's first frame; the ray needs whichever camera is main then.
     private Camera MainCamera => mMainCamera.IsAlive() ? mMainCamera! : (mMainCamera = Camera.Main!);
 
-    protected override void Update() => HandleTouches();
+    protected override void Update()
+    {
+        HandleTouches();
+        // While the rope is dragged the player watches its handle ring; the system cursor would be a second pointer,
+        // away from the rope's end by the drag's offset.
+        Engine.Input.CursorHidden = IsDraggingRope();
+    }
+
+    protected override void OnDisable() => Engine.Input.CursorHidden = false;
+
+    private bool IsDraggingRope()
+    {
+        var input = Engine.Input;
+        return mLine is not null && input.TouchCount == 1 && input.GetPointerHeld()
+            && GameManager.Instance!.CurStatus == EGameStatus.Gaming
+            && EventSystem.Current?.IsPointerOverGameObject(input.GetTouch(0).FingerId) != true;
+    }
 
     /// <summary>The per-frame touch handler: drags the rope with one finger or zooms with two, while a shape is played.</summary>
     internal void HandleTouches()

@@ -5,6 +5,7 @@ using Loomwise.Platform;
 using Loomwise.Platform.Physics;
 using Loomwise.Platform.Rendering;
 using Loomwise.Platform.UI;
+using UI.Scripts.ViewPanel.Layout;
 
 namespace GameCore.Scenes;
 
@@ -46,6 +47,7 @@ public static class GameScene
         camera.BackgroundColor = sBackground;
         camera.OrthographicSize = InitialViewSize;
         cameraNode.AddComponent<CameraManager>();
+        cameraNode.AddComponent<BoardFraming>();
 
         var ground = new Node(GroundName) { Layer = groundLayer };
         ground.AddComponent<BoxCollider>().Size = GroundSize;
@@ -67,10 +69,11 @@ public static class GameScene
         PlayerControllerFactory.Build(null);
         HandControlFactory.Build(null);
 
-        new Node(GameManager.UIRootName).AddComponent<Canvas>();
+        new Node(GameManager.UIRootName).AddComponent<Canvas>().MinimumScaleFactor = ScreenLayout.MinimumUiScale;
         new Node(EventSystemName).AddComponent<EventSystem>();
 
         new Node(nameof(DesktopConventions)).AddComponent<DesktopConventions>();
+        ScreenNotice.Build();
         DebugOverlay.Build();
     }
 }

@@ -1,4 +1,5 @@
 using GameCore.Manager;
+using Loomwise.Content.Files;
 using Loomwise.Platform;
 using Loomwise.Platform.Hosting;
 
@@ -15,13 +16,12 @@ public static class GameScenes
     public static ShapeLibrary Register(Engine rEngine, string? rShapesDir)
     {
         ArgumentNullException.ThrowIfNull(rEngine);
-        var shapes = ShapeLibrary.Load(rShapesDir);
-        Register(rEngine, shapes);
-        return shapes;
+        return Register(rEngine, ShapeLibrary.Load(rShapesDir));
     }
 
-    /// <summary>Registers the scenes with shapes read and checked before (the app reads them before it opens the store).</summary>
-    public static void Register(Engine rEngine, ShapeLibrary rShapes)
+    /// <summary>Registers both scenes over shapes read and checked before (the app reads them while its window opens,
+    /// and before it opens the store).</summary>
+    public static ShapeLibrary Register(Engine rEngine, ShapeLibrary rShapes)
     {
         ArgumentNullException.ThrowIfNull(rEngine);
         ArgumentNullException.ThrowIfNull(rShapes);
@@ -30,6 +30,7 @@ public static class GameScenes
         rEngine.Scenes.Register(LauncherScene.BuildIndex, LauncherScene.SceneName, LauncherScene.Build);
         rEngine.Scenes.Register(GameScene.BuildIndex, GameScene.SceneName, e => GameScene.Build(e, rShapes));
         StateReport.For(rEngine).Add(GameStateContributor.Instance);
+        return rShapes;
     }
 
     // The next-shape search walks MaxGameLevel shapes: a 46th committed shape would never be reached, a 44th missing

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Loomwise.Content.Model;
 using Loomwise.Platform.Art;
 using Loomwise.Platform.Rendering;
 
@@ -45,14 +46,14 @@ public static class ShapeIconPainter
     }
 
     // Fits the board's nails into the card, keeping proportions and centring them.
-    private static Func<NailDefinition, Vector2> Placement(ShapeDefinition rShape)
+    private static Func<BoardNail, Vector2> Placement(ShapeDefinition rShape)
     {
-        var min = new Vector2(rShape.Nails.Min(n => n.X), rShape.Nails.Min(n => n.Y));
-        var max = new Vector2(rShape.Nails.Max(n => n.X), rShape.Nails.Max(n => n.Y));
+        var min = new Vector2((float)rShape.Nails.Min(n => n.X), (float)rShape.Nails.Min(n => n.Y));
+        var max = new Vector2((float)rShape.Nails.Max(n => n.X), (float)rShape.Nails.Max(n => n.Y));
         var extent = MathF.Max(MathF.Max(max.X - min.X, max.Y - min.Y), 1e-3f);
         var scale = (Size - (2f * Margin)) / extent;
         var centre = (min + max) * 0.5f;
         var middle = new Vector2(Size / 2f);
-        return n => middle + ((new Vector2(n.X, n.Y) - centre) * scale);
+        return n => middle + ((new Vector2((float)n.X, (float)n.Y) - centre) * scale);
     }
 }

@@ -1,3 +1,5 @@
+using Loomwise.Content.Files;
+using Loomwise.Content.Model;
 using Loomwise.Platform.Rendering;
 
 namespace GameCore.Scenes;
@@ -12,10 +14,11 @@ public sealed class ShapeLibrary
 
     private Sprite[]? mIcons;
 
-    public ShapeLibrary(string rDirectory, IReadOnlyList<ShapeDefinition> rShapes, bool rIsContentFolder = false)
+    public ShapeLibrary(string rDirectory, IReadOnlyList<ShapeDefinition> rShapes, IReadOnlyList<string> rFileNames, bool rIsContentFolder = false)
     {
         Directory = rDirectory;
         Shapes = rShapes;
+        FileNames = rFileNames;
         IsContentFolder = rIsContentFolder;
     }
 
@@ -26,6 +29,9 @@ public sealed class ShapeLibrary
     public bool IsContentFolder { get; }
 
     public IReadOnlyList<ShapeDefinition> Shapes { get; }
+
+    /// <summary>The file each shape was read from, by name, in shape order.</summary>
+    public IReadOnlyList<string> FileNames { get; }
 
     /// <summary>One icon per shape, in shape order.</summary>
     public Sprite[] Icons => mIcons ??= Shapes.Select(ShapeIconPainter.Paint).ToArray();
@@ -54,17 +60,16 @@ public sealed class ShapeLibrary
         }
 
         // The pattern also matches longer extensions (".json5") on some systems; only ".json" files are shapes.
-        var shapes = files
-            .Where(f => string.Equals(Path.GetExtension(f), ".json", StringComparison.OrdinalIgnoreCase))
+        var paths = files
+            .Where(f => string.Equals(Path.GetExtension(f), ShapeFileNames.Extension, StringComparison.OrdinalIgnoreCase))
             .Order(StringComparer.Ordinal)
-            .Select(ShapeFileReader.ReadFile)
             .ToList();
-        if (shapes.Count == 0)
+        if (paths.Count == 0)
         {
             throw new ShapeFileException($"{dir}: the shapes folder holds no shape files ({FilePattern})");
         }
 
-        return new ShapeLibrary(dir, shapes, rShapesDir is null);
+        return new ShapeLibrary(dir, paths.Select(ShapeFileReader.ReadFile).ToList(), paths.Select(Path.GetFileName).OfType<string>().ToList(), rShapesDir is null);
     }
 
     private static string DefaultDirectory()

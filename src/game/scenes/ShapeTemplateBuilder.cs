@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameCore.Game;
 using GameCore.Manager;
+using Loomwise.Content.Model;
 using Loomwise.Platform;
 using Loomwise.Platform.Rendering;
 
@@ -19,15 +20,15 @@ public static class ShapeTemplateBuilder
     {
         var root = Node.CreateTemplate(rShape.Name);
         var manager = root.AddComponent<StepManager>();
-        manager.minCameraValue = rShape.MinCameraValue;
-        manager.maxCameraValue = rShape.MaxCameraValue;
+        manager.minCameraValue = (float)rShape.MinCameraValue;
+        manager.maxCameraValue = (float)rShape.MaxCameraValue;
         manager.MaxStepCount = rShape.MaxStepCount;
 
         var nailsNode = new Node(NailsNodeName, root);
         var nails = new Dictionary<string, Nail>(StringComparer.Ordinal);
         foreach (var nail in rShape.Nails)
         {
-            nails.Add(nail.Name, NailFactory.Build(nailsNode, nail.Name, new Vector2(nail.X, nail.Y), rArt));
+            nails.Add(nail.Name, NailFactory.Build(nailsNode, nail.Name, new Vector2((float)nail.X, (float)nail.Y), rArt));
         }
 
         for (var i = 0; i < rShape.Steps.Count; i++)
@@ -36,11 +37,11 @@ public static class ShapeTemplateBuilder
             var node = new Node($"Step{i}", root);
             var step = node.AddComponent<Step>();
             step.Mat = new Material(Color.FromHex(definition.Color), name: $"{rShape.Name}_Step{i}");
-            step.lineWidth = definition.LineWidth;
-            step.offsetValue = definition.OffsetValue;
+            step.lineWidth = (float)definition.LineWidth;
+            step.offsetValue = (float)definition.OffsetValue;
             var team = node.AddComponent<Team>();
             team.allTypePairs = definition.Sequence
-                .Select(p => new NailTypePair { nail = nails[p.Nail], twineType = (ENailTwineType)p.TwineType })
+                .Select(p => new NailTypePair { nail = nails[p.Nail], twineType = (ENailTwineType)p.Type })
                 .ToArray();
         }
 

@@ -38,10 +38,14 @@ public class UiPulse : Component
         mBobTween?.Kill();
         mScaleTween = null;
         mBobTween = null;
+        // Only a bobbing node is put back in place: one that only breathes may have been laid out anew meanwhile.
         if (!Node.IsDestroyed)
         {
             Node.LocalScale = mRestScale;
-            Node.LocalPosition = mRestPosition;
+            if (Bob != 0f)
+            {
+                Node.LocalPosition = mRestPosition;
+            }
         }
     }
 }

@@ -4,11 +4,12 @@ using GameCore.Manager;
 using Loomwise.Platform;
 using Loomwise.Platform.UI;
 using Tessera;
+using UI.Scripts.Items;
 
 namespace UI.Scripts.ViewPanel;
 
 /// <summary>The in-game screen's module: the target picture, the progress bar and step counter, the back, home and
-/// clear buttons, and the idle guide that shows a while after the finger is lifted.</summary>
+/// clear buttons (clear asks for a second press), and the idle guide that shows a while after the finger is lifted.</summary>
 public class ViewGamingPanel : TS_AbstractModule
 {
     public const string ProgressFormat = "{0}/{1} Step";
@@ -51,7 +52,7 @@ public class ViewGamingPanel : TS_AbstractModule
     {
         mBackBtn.OnClick.AddListener(OnClickBackBtn);
         mHomeBtn.OnClick.AddListener(OnClickHomeBtn);
-        mClearBtn.OnClick.AddListener(OnClickClearBtn);
+        mClearBtn.OnClick.AddListener(OnPressClearBtn);
     }
 
     public override void OnOpenView(Dictionary<string, TS_ViewData> parameters)
@@ -120,13 +121,37 @@ public class ViewGamingPanel : TS_AbstractModule
         }
     }
 
-    private void OnClickBackBtn() => PlayerController.Instance?.BackLastStep();
+    // Between the last step and the level-complete screen the level is won but not yet paid: leaving or resetting then
+    // would skip the screen that pays the coins, and the shape is already stored as finished.
+    private static bool IsAwaitingReward => GameManager.Instance!.CurStatus == EGameStatus.Complete;
+
+    private void OnClickBackBtn()
+    {
+        if (!IsAwaitingReward)
+        {
+            PlayerController.Instance?.BackLastStep();
+        }
+    }
 
     private void OnClickHomeBtn()
     {
+        if (IsAwaitingReward)
+        {
+            return;
+        }
+
         GameManager.Instance!.CurStatus = EGameStatus.None;
         ViewConnector!.CloseView();
         UIManager.Instance?.OpenView(UIPanel.PhotoPanel, 0, true);
+    }
+
+    // One press never wipes a finished shape: the button asks for a second press first, when it has the means to.
+    private void OnPressClearBtn()
+    {
+        if (mClearBtn.GetComponent<PressAgainToConfirm>() is not { } confirm || confirm.Press())
+        {
+            OnClickClearBtn();
+        }
     }
 
     private void OnClickClearBtn()

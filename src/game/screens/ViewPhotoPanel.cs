@@ -1,3 +1,4 @@
+using System.Globalization;
 using GameCore.Manager;
 using Loomwise.Platform;
 using Loomwise.Platform.UI;
@@ -8,13 +9,23 @@ namespace UI.Scripts.ViewPanel;
 
 /// <summary>
 /// The gallery's module: a scroll list with one picture per shape; a tap on a picture (a press that did not turn into a
-/// drag of the list) chooses that shape.
+/// drag of the list) chooses that shape. Each opening shows how many shapes are finished and, when a shape is on the
+/// board (the player comes back from it), scrolls the list to its picture.
 /// </summary>
 /// <remarks>The template wires <see cref="PointerDown"/> to a press on the list, <see cref="SetDrag"/> to a drag of it
 /// and <see cref="ChooseShape"/> to a click on a picture, with the picture's node as argument.</remarks>
 public class ViewPhotoPanel : TS_AbstractModule
 {
     public const string ChooseLogFormat = "选择第{0}个图片";
+
+    /// <summary>The header's progress line: {0} finished shapes of {1}.</summary>
+    public const string ProgressFormat = "{0} of {1} finished";
+
+    /// <summary>The name of the progress line's node in the header.</summary>
+    public const string ProgressName = "Progress";
+
+    [BindUIPath("Header/" + ProgressName)]
+    private Text mProgressText = null!;
 
     [BindUIPath("Scroll View")]
     private ScrollRect mScrollRect = null!;
@@ -25,6 +36,31 @@ public class ViewPhotoPanel : TS_AbstractModule
     public bool IsDrag => mIsDrag;
 
     public ScrollRect ScrollRect => mScrollRect;
+
+    /// <summary>The header's progress line.</summary>
+    public Text ProgressText => mProgressText;
+
+    public override void OnOpenView(Dictionary<string, TS_ViewData> parameters)
+    {
+        var levels = LevelManager.Instance;
+        if (levels is null)
+        {
+            return;
+        }
+
+        var count = levels.AllNailShape.Length;
+        var finished = 0;
+        for (var i = 0; i < count; i++)
+        {
+            finished += levels.IsShapeFinished(i) ? 1 : 0;
+        }
+
+        mProgressText.Value = string.Format(CultureInfo.InvariantCulture, ProgressFormat, finished, count);
+        if (levels.CurStepManager.IsAlive())
+        {
+            mScrollRect.Content?.GetComponent<GalleryGrid>()?.ScrollTo(levels.CurIndex);
+        }
+    }
 
     public void PointerDown() => mIsDrag = false;
 

@@ -114,14 +114,22 @@ public sealed class CameraManagerTests : IDisposable
         Assert.Equal(10f, Camera.OrthographicSize);
     }
 
+    // The fixture Triangle's bounds are 5 and 10; the follow may have taken the view outside them.
     [Theory]
-    [InlineData(-1f, 9f)]
-    [InlineData(-100f, 5f)]
-    [InlineData(100f, 10f)]
-    [InlineData(-4.5f, 5.5f)]
-    public void PinchZoomStaysWithinTheShapesBounds(float change, float size)
+    [InlineData(10f, -1f, 9f)]
+    [InlineData(10f, -100f, 5f)]
+    [InlineData(6f, 100f, 10f)]
+    [InlineData(10f, -4.5f, 5.5f)]
+    [InlineData(12f, 1f, 12f)]
+    [InlineData(12f, -1f, 11f)]
+    [InlineData(12f, -10f, 5f)]
+    [InlineData(4f, -1f, 4f)]
+    [InlineData(4f, 0.5f, 4.5f)]
+    [InlineData(4f, 10f, 10f)]
+    public void APinchMovesTheViewItsWayByItsAmountAndABoundOnlyStopsIt(float start, float change, float size)
     {
         mGame.LoadLevel(Triangle);
+        Camera.OrthographicSize = start;
 
         mGame.CameraManager.SetDis(change);
 

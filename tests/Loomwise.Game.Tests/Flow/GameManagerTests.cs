@@ -71,9 +71,9 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, UIPanel.PhotoPanel)]
-    [InlineData(0, UIPanel.BeginPanel)]
-    public void LeavingTheCompletedLevelWhileTheButtonsShrinkOpensNeitherRainbowNorCompleteScreenLater(int? rPicked, string rScreen)
+    [InlineData("GamingPanel/HomeBtn")]
+    [InlineData("GamingPanel/BackBtn")]
+    public void TheHudsButtonsDoNothingWhileTheCompletedLevelWaitsForItsScreen(string rButton)
     {
         GameData.CurShapeIndex = Triangle;
         var shape = mGame.StartLevel(Triangle);
@@ -81,37 +81,16 @@ public sealed class GameManagerTests : IDisposable
         shape.NextStep();
         Assert.Equal(EGameStatus.Complete, mGame.Game.CurStatus);
 
-        Assert.True(mGame.Click("GamingPanel/HomeBtn"));
-        if (rPicked is { } picked)
-        {
-            Assert.True(mGame.Click($"PhotoPanel/Scroll View/Viewport/Content/Photo{picked}"));
-        }
-
-        mGame.RunSeconds(4.5f);
-
-        Assert.Equal([rScreen], GameCore.Scenes.GameStateContributor.OpenViews(mGame.Engine));
-        Assert.Equal(EGameStatus.None, mGame.Game.CurStatus);
-        Assert.Null(Rainbow);
-        Assert.Equal(rPicked ?? Triangle, GameData.CurShapeIndex);
-        Assert.Equal(0, GameData.PlayerMoney);
-    }
-
-    [Fact]
-    public void BackPressedWhileTheButtonsShrinkLeavesTheFinishedShapeFinishedAndTheCompleteScreenStillComes()
-    {
-        GameData.CurShapeIndex = Triangle;
-        var shape = mGame.StartLevel(Triangle);
-        shape.NextStep();
-        shape.NextStep();
-
-        Assert.True(mGame.Click("GamingPanel/BackBtn"));
+        Assert.True(mGame.Click(rButton));
         mGame.RunSeconds(0.5f);
 
+        Assert.Equal(EGameStatus.Complete, mGame.Game.CurStatus);
+        Assert.Equal([UIPanel.GamingPanel], GameCore.Scenes.GameStateContributor.OpenViews(mGame.Engine));
         Assert.Equal(2, shape.StepIndex);
         Assert.Empty(mGame.ActiveNails());
-        Assert.All(shape.AllNails, n => Assert.Equal(BoardQueries.NoMarker, BoardQueries.MarkerOf(n)));
-        Assert.Equal(EGameStatus.Complete, mGame.Game.CurStatus);
         Assert.True(mGame.RunUntil(() => ScreenRequests.WasRequested(mGame, UIPanel.GameCompletePanel), 300));
+        Assert.Equal(1, mGame.Engine.Scenes.Roots.Count(n => n.Name.StartsWith("Effect_Rainbow", StringComparison.Ordinal)));
+        Assert.Equal(Triangle, GameData.CurShapeIndex);
     }
 
     [Fact]

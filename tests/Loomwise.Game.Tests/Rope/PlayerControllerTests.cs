@@ -85,6 +85,31 @@ public sealed class PlayerControllerTests : IDisposable
     }
 
     [Fact]
+    public void TheSystemCursorIsHiddenOnlyWhileTheRopeIsDraggedInPlay()
+    {
+        mStage.Load(play: false);
+        mStage.Press(new Vector2(2f, 1f));
+        Assert.False(mStage.Engine.Input.CursorHidden);
+        mStage.Release();
+
+        mStage.Game.GameStart();
+        mStage.Press(new Vector2(2f, 1f));
+        Assert.True(mStage.Engine.Input.CursorHidden);
+        mStage.DragTo(new Vector2(2f, 1f), new Vector2(2.5f, 1f));
+        Assert.True(mStage.Engine.Input.CursorHidden);
+
+        mStage.Release();
+        Assert.False(mStage.Engine.Input.CursorHidden);
+
+        // Held again on the rope: hidden; play ending under the finger (home to the gallery) shows it at once.
+        mStage.Press(new Vector2(2f, 1f));
+        Assert.True(mStage.Engine.Input.CursorHidden);
+        mStage.Game.CurStatus = EGameStatus.None;
+        mStage.Frames(1);
+        Assert.False(mStage.Engine.Input.CursorHidden);
+    }
+
+    [Fact]
     public void OutsidePlayTouchesDoNothing()
     {
         mStage.Load(play: false);

@@ -38,7 +38,7 @@ public sealed class GalleryAndHudScenarioTests : IDisposable
     }
 
     [Fact]
-    public void ClearOnAFinishedShapeWipesItsProgressReloadsItAndReopensTheBeginScreen()
+    public void ClearPressedTwiceOnAFinishedShapeWipesItsProgressReloadsItAndReopensTheBeginScreen()
     {
         var game = mPlay.Game;
         GameData.SetShapeStepProgress(ScreenScenario.Line, 1);
@@ -46,6 +46,8 @@ public sealed class GalleryAndHudScenarioTests : IDisposable
         var finished = game.Shape;
         Assert.Equal(1, finished!.StepIndex);
 
+        mPlay.Click("GamingPanel/ClearBtn");
+        Assert.Equal(1, GameData.GetShapeStepProgress(ScreenScenario.Line));
         mPlay.Click("GamingPanel/ClearBtn");
         mPlay.WaitFor(UIPanel.BeginPanel);
         game.RunFrames(5);

@@ -87,6 +87,38 @@ public sealed class RewardScenarioTests : IDisposable
         Assert.Empty(mPlay.Errors);
     }
 
+    // The HUD's buttons shrink away over 0.3 s once the shape is complete; until the level-complete screen opens 4 s
+    // later nothing may leave the level or reset the step, or the coins would never be paid.
+    [Theory]
+    [InlineData("GamingPanel/HomeBtn")]
+    [InlineData("GamingPanel/BackBtn")]
+    [InlineData("Escape")]
+    public void LeavingRightAfterTheLastStepStillLeadsToTheLevelCompleteScreenAndItsCoins(string press)
+    {
+        mPlay.EnterPlay(ScreenScenario.Line);
+        mPlay.PlayRopeToTheEnd();
+
+        if (press == "Escape")
+        {
+            mPlay.PressKey(press);
+        }
+        else
+        {
+            mPlay.Click(press);
+        }
+
+        Assert.Equal(EGameStatus.Complete, mPlay.Game.Game.CurStatus);
+        Assert.Equal([UIPanel.GamingPanel], mPlay.OpenViews);
+        mPlay.WaitFor(UIPanel.GameCompletePanel);
+        // The next button has grown in 3.1 s after the screen opened.
+        mPlay.Game.RunSeconds(3.3f);
+        mPlay.Click("GameCompletePanel/NextBtn");
+        Assert.Equal(20, GameData.PlayerMoney);
+        mPlay.WaitFor(UIPanel.BeginPanel);
+        Assert.Equal(ScreenScenario.Triangle, mPlay.Game.Levels.CurIndex);
+        Assert.Empty(mPlay.Errors);
+    }
+
     private ViewGameCompletePanel ReachCompleteScreen()
     {
         mPlay.EnterPlay(ScreenScenario.Line);

@@ -55,6 +55,14 @@ internal sealed class ScreenScenario : IDisposable
         mHand.PutDown(rLift: false);
     }
 
+    /// <summary>A script's press of <paramref name="rKey"/> (a key name as scripts write it) in the next frame, which runs.</summary>
+    public void PressKey(string rKey)
+    {
+        Play("{\"frame\":0,\"key\":\"" + rKey + "\"}");
+        Game.RunFrames(1);
+        mHand.PutDown(rLift: false);
+    }
+
     /// <summary>
     /// A script's press on the centre of the UI node at <paramref name="rPath"/>, moved by <paramref name="rDeltaY"/>
     /// window pixels (downward positive) in <paramref name="rSteps"/> frames, and lifted the frame after.

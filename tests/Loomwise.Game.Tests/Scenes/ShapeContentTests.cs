@@ -48,7 +48,7 @@ public sealed class ShapeContentTests
         bool rContentFolder, int rCount, string? rWarning)
     {
         var one = ShapeLibrary.Load(GameHarness.FixtureShapesDir).Shapes[0];
-        var library = new ShapeLibrary("shapes", Enumerable.Repeat(one, rCount).ToList(), rContentFolder);
+        var library = new ShapeLibrary("shapes", Enumerable.Repeat(one, rCount).ToList(), Enumerable.Repeat("one.json", rCount).ToList(), rContentFolder);
         var log = new CapturingLogSink();
         using var engine = new Engine();
         engine.Log.AddSink(log);

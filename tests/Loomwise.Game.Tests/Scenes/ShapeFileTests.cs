@@ -1,9 +1,12 @@
 using System.Text;
 using GameCore.Manager;
 using GameCore.Scenes;
+using Loomwise.Content.Files;
+using Loomwise.Content.Model;
 
 namespace Loomwise.Game.Tests.Scenes;
 
+/// <summary>The folder of shape files the game plays: which files count, in what order, and the first broken one reported.</summary>
 public sealed class ShapeFileTests : IDisposable
 {
     private const string Valid =
@@ -12,56 +15,6 @@ public sealed class ShapeFileTests : IDisposable
     private readonly string mDir = Directory.CreateTempSubdirectory("loomwise-shapes-").FullName;
 
     public void Dispose() => Directory.Delete(mDir, recursive: true);
-
-    [Theory]
-    [InlineData("\"maxStepCount\": 1", "\"maxStepCount\": 2", "maxStepCount: 2 does not match the 1 steps")]
-    [InlineData("\"maxStepCount\": 1", "\"maxStepCount\": 1.5", "maxStepCount: 1.5 is not a whole number")]
-    [InlineData("[\"a\",4]", "[\"a\",0]", "steps[0].sequence[0][1]: the first pair must be a start (type 4 or 6), not type 0")]
-    [InlineData("[\"c\",5]", "[\"c\",4]", "steps[0].sequence[2][1]: the last pair must be an end (type 5 or 7), not type 4")]
-    [InlineData("[\"b\",0]", "[\"b\",6]", "steps[0].sequence[1][1]: a pair between start and end must be of type 0 to 3, not type 6")]
-    [InlineData("[[\"a\",4],[\"b\",0],[\"c\",5]]", "[[\"a\",4]]", "steps[0].sequence: a sequence needs at least 2 pairs, this one has 1")]
-    [InlineData("[\"b\",0]", "[\"z\",0]", "steps[0].sequence[1][0]: no nail is named \"z\"")]
-    [InlineData("[\"b\",0]", "[\"b\",8]", "steps[0].sequence[1][1]: 8 is not a twine type from 0 to 7")]
-    [InlineData("[\"b\",0]", "[\"b\",\"0\"]", "steps[0].sequence[1][1]: a string is not a twine type from 0 to 7")]
-    [InlineData("[\"b\",0]", "[\"b\"]", "steps[0].sequence[1]: must be a pair [\"nail name\", twine type]")]
-    [InlineData("\"name\": \"T\", ", "", "name: missing")]
-    [InlineData("\"offsetValue\":0.12,", "", "steps[0].offsetValue: missing")]
-    [InlineData("{\"name\":\"b\",\"x\":1,", "{\"name\":\"b\",\"x\":\"1\",", "nails[1].x: must be a number, not a string")]
-    [InlineData("{\"name\":\"b\",\"x\":1,", "{\"name\":\"b\",\"x\":1000,", "nails[1].x: 1000 lies outside -100 to 100")]
-    [InlineData("{\"name\":\"c\"", "{\"name\":\"a\"", "nails[2].name: \"a\" names another nail too")]
-    [InlineData("\"minCameraValue\": 5", "\"minCameraValue\": 0", "minCameraValue: 0 is not above 0 and at most 1000")]
-    [InlineData("\"maxCameraValue\": 12", "\"maxCameraValue\": 4", "maxCameraValue: 4 is not between minCameraValue (5) and 1000")]
-    [InlineData("\"lineWidth\":0.15", "\"lineWidth\":-1", "steps[0].lineWidth: -1 is not above 0 and at most 2")]
-    [InlineData("\"offsetValue\":0.12", "\"offsetValue\":1e400", "steps[0].offsetValue: 1e400 is not a usable number")]
-    [InlineData("\"color\":\"#E94F37\"", "\"color\":\"red\"", "steps[0].color: \"red\" is not a colour like \"#E94F37\"")]
-    [InlineData("\"nails\": [", "\"nails\": [,", "line 1: malformed JSON")]
-    [InlineData("\"steps\": [ {", "\"steps\": [ 3, {", "steps[0]: must be an object, not a number")]
-    [InlineData("[\"b\",0]", "[\"a\",0]", "steps[0].sequence[1][0]: \"a\" follows itself; a rope cannot run from a nail to the same nail")]
-    [InlineData("[\"c\",5]", "[\"b\",0],[\"c\",5]", "steps[0].sequence[2][0]: \"b\" follows itself; a rope cannot run from a nail to the same nail")]
-    [InlineData("{\"name\":\"c\",\"x\":2,", "{\"name\":\"c\",\"x\":0,", "nails[2]: \"c\" stands at one point with nails[0] \"a\"")]
-    [InlineData("{\"name\":\"b\",\"x\":1,", "{\"name\":\"b\",\"x\":0.0004,", "nails[1]: \"b\" stands at one point with nails[0] \"a\"")]
-    public void ABrokenFileStopsTheLoadWithOneLineNamingTheFileTheFieldAndTheFault(string find, string replace, string fault)
-    {
-        Assert.Contains(find, Valid, StringComparison.Ordinal);
-        var path = Write("01-broken.json", Valid.Replace(find, replace, StringComparison.Ordinal));
-
-        var error = Assert.Throws<ShapeFileException>(() => ShapeLibrary.Load(mDir));
-
-        Assert.Equal($"{path}: {fault}", error.Message);
-    }
-
-    [Theory]
-    [InlineData("[1]", "the file must hold one JSON object, not an array")]
-    [InlineData("", "line 1: malformed JSON")]
-    [InlineData("{ \"name\": \"T\" }\n{}", "line 2: malformed JSON")]
-    public void AFileThatIsNotOneObjectIsRefused(string text, string fault)
-    {
-        var path = Write("01-broken.json", text);
-
-        var error = Assert.Throws<ShapeFileException>(() => ShapeLibrary.Load(mDir));
-
-        Assert.Equal($"{path}: {fault}", error.Message);
-    }
 
     [Fact]
     public void ShapesLoadInFileNameOrderAndOnlyJsonFilesCount()
@@ -73,40 +26,11 @@ public sealed class ShapeFileTests : IDisposable
         var library = ShapeLibrary.Load(mDir);
 
         Assert.Equal(["Two", "Ten"], library.Shapes.Select(s => s.Name));
-        Assert.Equal("02-two.json", library.Shapes[0].FileName);
+        Assert.Equal(["02-two.json", "10-ten.json"], library.FileNames);
         var step = Assert.Single(library.Shapes[0].Steps);
-        Assert.Equal([new PairDefinition("a", 4), new PairDefinition("b", 0), new PairDefinition("c", 5)], step.Sequence);
-        Assert.Equal(0.15f, step.LineWidth);
-        Assert.Equal(0.12f, step.OffsetValue);
-    }
-
-    [Theory]
-    [InlineData("pipe", "cannot be read (it is not a regular file)")]
-    [InlineData("device", null)]
-    public async Task AShapeNameOnSomethingElseThanAFileIsRefusedWithoutWaitingOnIt(string kind, string? fault)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
-        Write("01-good.json", Valid);
-        var path = Path.Combine(mDir, "02-odd.json");
-        if (kind == "pipe")
-        {
-            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
-            await mkfifo.WaitForExitAsync();
-        }
-        else
-        {
-            File.CreateSymbolicLink(path, "/dev/zero");
-        }
-
-        // Reading a pipe waits for a writer and a device never ends: a regression hangs the load, not the test run.
-        var load = Task.Run(() => ShapeLibrary.Load(mDir));
-        var error = await Assert.ThrowsAsync<ShapeFileException>(() => load.WaitAsync(TimeSpan.FromSeconds(20)));
-
-        Assert.StartsWith($"{path}: {fault}", error.Message, StringComparison.Ordinal);
+        Assert.Equal([new Target("a", TwineType.ClockwiseStart), new Target("b", TwineType.ClockwisePassOver), new Target("c", TwineType.ClockwiseEnd)], step.Sequence);
+        Assert.Equal(0.15, step.LineWidth);
+        Assert.Equal(0.12, step.OffsetValue);
     }
 
     [Fact]
@@ -135,10 +59,10 @@ public sealed class ShapeFileTests : IDisposable
         var library = ShapeLibrary.Load(Support.GameHarness.FixtureShapesDir);
         var pairs = library.Shapes.SelectMany(s => s.Steps).SelectMany(s => s.Sequence).ToList();
 
-        Assert.Equal(Enumerable.Range(0, 8), pairs.Select(p => p.TwineType).Distinct().Order());
+        Assert.Equal(Enumerable.Range(0, 8), pairs.Select(p => (int)p.Type).Distinct().Order());
         Assert.Contains(library.Shapes, s => s.Steps.Any(step => step.Sequence.GroupBy(p => p.Nail).Any(g => g.Count() > 1)));
-        Assert.Contains(pairs, p => p.TwineType == (int)ENailTwineType.顺时针绕一圈);
-        Assert.Contains(pairs, p => p.TwineType == (int)ENailTwineType.逆时针绕一圈);
+        Assert.Contains(pairs, p => (int)p.Type == (int)ENailTwineType.顺时针绕一圈);
+        Assert.Contains(pairs, p => (int)p.Type == (int)ENailTwineType.逆时针绕一圈);
     }
 
     [Fact]

@@ -128,20 +128,61 @@ public sealed class GamingPanelTests : IDisposable
         Assert.Same(shape, mGame.Shape);
     }
 
-    [Fact]
-    public void ClearWipesAFinishedShapeReloadsItAndShowsTheBeginScreen()
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f, 1f)]
+    [InlineData(true, 0f, 2.9f)]
+    [InlineData(false, 0f, 3.2f)]
+    [InlineData(true, 0f, 3.2f, 1f)]
+    public void ClearWipesAFinishedShapeOnlyOnASecondPressWithinThreeSeconds(bool cleared, params float[] secondsBeforeEachPress)
     {
         var hud = Play(2);
         var old = mGame.Shape;
+        var clear = hud.At("ClearBtn");
+        var label = hud.At("ClearBtn/Face/Label").GetComponent<Text>()!;
+        Assert.Equal("Clear", label.Value);
 
-        mGame.Tap(hud.At("ClearBtn"));
+        foreach (var wait in secondsBeforeEachPress)
+        {
+            mGame.RunSeconds(wait);
+            mGame.Tap(clear);
+        }
+
         mGame.RunFrames(2);
+        if (cleared)
+        {
+            Assert.Equal(0, GameData.GetShapeStepProgress(Loops));
+            Assert.NotSame(old, mGame.Shape);
+            Assert.Equal(0, mGame.Shape!.StepIndex);
+            Assert.Equal(EGameStatus.None, mGame.Game.CurStatus);
+            Assert.Equal([UIPanel.BeginPanel], mGame.OpenViews());
+            return;
+        }
 
-        Assert.Equal(0, GameData.GetShapeStepProgress(Loops));
-        Assert.NotSame(old, mGame.Shape);
-        Assert.Equal(0, mGame.Shape!.StepIndex);
-        Assert.Equal(EGameStatus.None, mGame.Game.CurStatus);
-        Assert.Equal([UIPanel.BeginPanel], mGame.OpenViews());
+        // The last press armed the button: nothing is lost, and the button says what a second press does.
+        Assert.Equal(2, GameData.GetShapeStepProgress(Loops));
+        Assert.Same(old, mGame.Shape);
+        Assert.Equal([UIPanel.GamingPanel], mGame.OpenViews());
+        Assert.Equal("Tap again to clear", label.Value);
+        mGame.RunSeconds(3.1f);
+        Assert.Equal("Clear", label.Value);
+        Assert.Equal(2, GameData.GetShapeStepProgress(Loops));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void BackAndClearNeverShareAPlace(int width, int height)
+    {
+        mGame.Engine.Input.ScreenWidth = width;
+        mGame.Engine.Input.ScreenHeight = height;
+        var hud = Play(0);
+        mGame.RunFrames(1);
+
+        var back = hud.At("BackBtn").GetComponent<RectTransform>()!.GetScreenRect();
+        var clear = hud.At("ClearBtn").GetComponent<RectTransform>()!.GetScreenRect();
+
+        Assert.False(back.Overlaps(clear), $"at {width}x{height} back {back} and clear {clear} overlap");
     }
 
     private ViewGamingPanel Play(int progress)

@@ -144,6 +144,45 @@ public sealed class PhotoPanelTests : IDisposable
         Assert.Equal(chosen, mGame.Levels.CurIndex);
     }
 
+    [Theory]
+    [InlineData(new int[0], "0 of 3 finished")]
+    [InlineData(new[] { 0 }, "1 of 3 finished")]
+    [InlineData(new[] { 0, 1, 2 }, "3 of 3 finished")]
+    public void TheHeaderSaysHowManyShapesAreFinished(int[] finished, string header)
+    {
+        foreach (var index in finished)
+        {
+            GameData.SetShapeStepProgress(index, mGame.Levels.AllNailShape[index].MaxStepCount);
+        }
+
+        GameData.SetShapeStepProgress(Loops, finished.Contains(Loops) ? 2 : 1);
+
+        Assert.Equal(header, OpenGallery().ProgressText.Value);
+    }
+
+    [Fact]
+    public void AnUnfinishedPictureShowsTheStepsStillToDoFaintly()
+    {
+        var shape = mGame.Levels.AllNailShape[Loops];
+        var unstarted = new ShapePictureArt(shape, 0, 120).Draw().Texture!.Pixels;
+        var finished = new ShapePictureArt(shape, 2, 120).Draw().Texture!.Pixels;
+        var board = ScreenStyle.Board;
+        byte[] boardPixel = [(byte)(board.R * 255f), (byte)(board.G * 255f), (byte)(board.B * 255f), 255];
+
+        // Wherever the finished picture differs (its strings, its darker nails) the unstarted one is not bare board.
+        var strung = 0;
+        for (var i = 0; i < finished.Length; i += 4)
+        {
+            if (Distance(finished, i, unstarted, i) > 30)
+            {
+                strung++;
+                Assert.True(Distance(unstarted, i, boardPixel, 0) > 5, $"pixel {i / 4} of the unstarted picture is bare board");
+            }
+        }
+
+        Assert.True(strung > 50, $"only {strung} pixels differ");
+    }
+
     // The scene opened the gallery at start; a fresh opening reads the progress stored since.
     [Fact]
     public void TheGalleryAndTheIconsPaintNoPixelsUntilAPictureIsReadAndThenOnlyThatOne()
@@ -169,6 +208,9 @@ public sealed class PhotoPanelTests : IDisposable
         mGame.RunFrames(1);
         return ScreenTestKit.Open<ViewPhotoPanel>(UIPanel.PhotoPanel);
     }
+
+    private static int Distance(byte[] rA, int rAtA, byte[] rB, int rAtB) =>
+        Math.Abs(rA[rAtA] - rB[rAtB]) + Math.Abs(rA[rAtA + 1] - rB[rAtB + 1]) + Math.Abs(rA[rAtA + 2] - rB[rAtB + 2]);
 
     private static PhotoItem Item(ViewPhotoPanel gallery, int index) =>
         gallery.Node.GetComponentsInChildren<PhotoItem>(includeInactive: true).Single(i => i.index == index);

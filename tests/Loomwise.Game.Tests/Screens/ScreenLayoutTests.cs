@@ -69,7 +69,7 @@ public sealed class ScreenLayoutTests
             bar.Value = step / 40f;
             foreach (var label in labels)
             {
-                Assert.All(marker, m => Assert.False(Overlap(m.GetScreenRect(), label.GetScreenRect()),
+                Assert.All(marker, m => Assert.False(m.GetScreenRect().Overlaps(label.GetScreenRect()),
                     $"at bar value {bar.Value} the marker's {m.Node.Name} covers {label.Node.Parent!.Name}'s label"));
             }
         }
@@ -97,6 +97,4 @@ public sealed class ScreenLayoutTests
     }
 
     private static Rect Inflated(Rect rRect, float rBy) => new(rRect.X - rBy, rRect.Y - rBy, rRect.Width + (2f * rBy), rRect.Height + (2f * rBy));
-
-    private static bool Overlap(Rect rA, Rect rB) => rA.XMin < rB.XMax && rB.XMin < rA.XMax && rA.YMin < rB.YMax && rB.YMin < rA.YMax;
 }

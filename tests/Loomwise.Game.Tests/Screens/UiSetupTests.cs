@@ -1,4 +1,5 @@
 using Bramble.UI;
+using Loomwise.Platform;
 using Tessera;
 
 namespace Loomwise.Game.Tests.Screens;
@@ -88,6 +89,37 @@ public sealed class UiSetupTests : IDisposable
         Assert.NotSame(first, second);
         Assert.Equal(1, config.ReferenceCount(UIPanel.PhotoPanel));
         Assert.Equal(2, resources.BuildCount(path));
+    }
+
+    [Theory]
+    [InlineData("Destroy")]
+    [InlineData("DestroyImmediate")]
+    [InlineData("ClearAll")]
+    public void AScreenThatGoesWithoutACloseGivesItsTemplateBack(string how)
+    {
+        mStage.RegisterScreen(UIPanel.PhotoPanel);
+        var config = new UIConfig();
+        var controller = TS_Controller.InstantiateViewManager(config, mStage.Canvas);
+        var view = controller.OpenView(UIPanel.PhotoPanel)!;
+
+        switch (how)
+        {
+            case "Destroy":
+                EngineObject.Destroy(view.Node);
+                break;
+            case "DestroyImmediate":
+                EngineObject.DestroyImmediate(view.Node);
+                break;
+            case "ClearAll":
+                controller.ClearAll();
+                break;
+        }
+
+        mStage.Engine.RunFrame(0.02f);
+
+        Assert.Equal(0, config.ReferenceCount(UIPanel.PhotoPanel));
+        Assert.False(config.HoldsView(UIPanel.PhotoPanel));
+        Assert.False(mStage.Engine.Resources.IsLoaded("UIPrefabs/PhotoPanel"));
     }
 
     [Fact]

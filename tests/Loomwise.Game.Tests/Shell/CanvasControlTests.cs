@@ -113,7 +113,7 @@ public sealed class CanvasControlTests : IDisposable
     [InlineData("1", 0)]
     [InlineData(" 3 ", 2)]
     [InlineData("03", 2)]
-    public void AShapeNumberAndEnterLoadThatShapeAsTheGalleryDoes(string typed, int index)
+    public void AShapeNumberAndEnterLoadThatShapeAsTheGalleryDoesAndCloseTheField(string typed, int index)
     {
         var levels = ShellGame.AddManagers(mStage.Engine, 3);
         mStage.Frames();
@@ -127,6 +127,7 @@ public sealed class CanvasControlTests : IDisposable
         Assert.True(levels.CurStepManager.IsAlive());
         Assert.Equal(EGameStatus.None, GameManager.Instance!.CurStatus);
         Assert.Contains($"跳关到第{index}个图片", mStage.LogLines);
+        Assert.False(mField.Node.ActiveSelf);
         Assert.Equal(0, mStage.Engine.CallbackErrorCount);
     }
 
@@ -143,7 +144,7 @@ public sealed class CanvasControlTests : IDisposable
     [InlineData("99999999999999999999")]
     [InlineData("２")]
     [InlineData("<color=red>2</color>")]
-    public void AnythingElseIsIgnored(string typed)
+    public void AnythingElseIsIgnoredAndLeavesTheFieldOpenToMend(string typed)
     {
         var levels = ShellGame.AddManagers(mStage.Engine, 3);
         GameData.CurShapeIndex = 1;
@@ -157,6 +158,7 @@ public sealed class CanvasControlTests : IDisposable
         Assert.Equal(-1, levels.CurIndex);
         Assert.Contains("跳关输入无效：请输入 1 到 3 的图片编号", mStage.LogLines);
         Assert.DoesNotContain(mStage.LogLines, l => typed.Trim().Length > 0 && l.Contains(typed.Trim(), StringComparison.Ordinal));
+        Assert.True(mField.Node.ActiveSelf);
         Assert.Equal(0, mStage.Engine.CallbackErrorCount);
     }
 

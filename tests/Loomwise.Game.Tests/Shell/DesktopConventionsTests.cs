@@ -104,6 +104,30 @@ public sealed class DesktopConventionsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Key.M, SettingsSwitches.SoundOffText, SettingsSwitches.SoundOnText)]
+    [InlineData(Key.N, SettingsSwitches.NudgeOffText, SettingsSwitches.NudgeOnText)]
+    public void MAndNSayOnScreenWhatTheyDidAndTheSignGoesAfterAMoment(Key key, string first, string second)
+    {
+        using var stage = ShellStage.InMemory();
+        new Node("Desktop").AddComponent<DesktopConventions>();
+        var notice = ScreenNotice.Build();
+        stage.Frames();
+        Assert.Null(notice.Showing);
+
+        stage.Press(key);
+        Assert.Equal(first, notice.Showing);
+        stage.Frames(30);
+        stage.Press(key);
+        Assert.Equal(second, notice.Showing);
+
+        // Shown for a while from the last change, then faded out.
+        stage.Frames((int)(ScreenNotice.ShowSeconds * 60f) - 5);
+        Assert.Equal(second, notice.Showing);
+        stage.Frames(40);
+        Assert.Null(notice.Showing);
+    }
+
+    [Theory]
     [InlineData("{ \"muted\": tru", "not valid JSON (line 1)")]
     [InlineData("[true]", "not a JSON object")]
     [InlineData("{ \"muted\": \"yes\" }", "\"muted\" is not true or false")]

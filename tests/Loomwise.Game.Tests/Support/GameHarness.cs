@@ -176,6 +176,13 @@ public sealed class GameHarness : IDisposable
     /// <summary>Lifts the finger where it is.</summary>
     public void Release() => mInput.Release();
 
+    /// <summary>Presses <paramref name="rKey"/> for one frame and runs that frame.</summary>
+    public void PressKey(Key rKey)
+    {
+        mInput.PressKey(rKey);
+        RunFrames(1);
+    }
+
     /// <summary>Takes the harness's pointer out of the input, for a test whose own input source is the only hand.</summary>
     public void DetachPointer()
     {
@@ -246,6 +253,13 @@ public sealed class GameHarness : IDisposable
                 Engine.AddInputSource(mInput);
             }
         }
+    }
+
+    /// <summary>Puts the pointer, not held, on <paramref name="screenPoint"/> (pixels, bottom-left origin) and turns the wheel there in the next frame.</summary>
+    public void Wheel(Vector2 screenPoint, float notches)
+    {
+        mInput.PointerAtScreen(screenPoint, false);
+        mInput.Wheel(notches);
     }
 
     /// <summary>Holds these fingers (screen pixels, bottom-left origin) instead of the pointer; null or none lifts them all.</summary>

@@ -15,6 +15,9 @@ internal sealed class HarnessInput(Engine rEngine) : IInputSource
     private Vector2 mScreenPoint;
     private bool mHeld;
     private TouchPoint[]? mTouches;
+    private float mWheel;
+    private Key? mPressedKey;
+    private Key? mHeldKey;
 
     public void PointerAt(Vector2 rBoardPoint, bool rHeld)
     {
@@ -33,9 +36,27 @@ internal sealed class HarnessInput(Engine rEngine) : IInputSource
 
     public void Touches(TouchPoint[]? rTouches) => mTouches = rTouches;
 
+    /// <summary>Turns the wheel by <paramref name="rNotches"/> in the next frame (positive is up, away from the player).</summary>
+    public void Wheel(float rNotches) => mWheel += rNotches;
+
+    /// <summary>Presses <paramref name="rKey"/> in the next frame; it is let go in the one after.</summary>
+    public void PressKey(Key rKey) => mPressedKey = rKey;
+
     public void Poll(InputState state, int frame)
     {
         state.BeginFrame(frame);
+        if (mHeldKey is { } held)
+        {
+            state.ReleaseKey(held);
+        }
+
+        mHeldKey = mPressedKey;
+        if (mPressedKey is { } pressed)
+        {
+            state.PressKey(pressed);
+        }
+
+        mPressedKey = null;
         if (mTouches is { } touches)
         {
             state.SetTouches(touches);
@@ -56,6 +77,8 @@ internal sealed class HarnessInput(Engine rEngine) : IInputSource
 
         state.SetPointerPosition(mScreenPoint);
         state.SetPointerHeld(mHeld);
+        state.AddWheel(mWheel);
+        mWheel = 0f;
         MouseTouchMapping.PresentTouches(state);
     }
 }

@@ -151,6 +151,24 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(root.EnumerateObject().Count() > 4, "the game added no part of its own to the report");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_log_keeps_to_INFO_and_above_unless_verbose_is_asked_for(bool verbose)
+    {
+        // Choosing a picture writes a DEBUG line; starting the game without ad or attribution settings an INFO one.
+        var script = Path.Combine(mFolder, "choose.jsonl");
+        File.WriteAllLines(script, ["{\"frame\":5,\"click\":\"PhotoPanel/Scroll View/Viewport/Content/Photo0\"}"]);
+        string[] arguments = ["--headless", "--frames", "20", "--script", script, "--data-dir", Data];
+
+        var run = AppRun.Of(verbose ? [.. arguments, "--verbose"] : arguments);
+
+        Assert.Equal(GameRunner.ExitOk, run.ExitCode);
+        var log = File.ReadAllLines(Path.Combine(Data, "logs", "loomwise.log"));
+        Assert.Contains(log, l => l.Contains("INFO", StringComparison.Ordinal));
+        Assert.Equal(verbose, log.Any(l => l.Contains("DEBUG", StringComparison.Ordinal) && l.Contains("选择第0个图片", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_broken_shape_file_stops_the_game_with_its_one_line_and_exit_code_2()
     {

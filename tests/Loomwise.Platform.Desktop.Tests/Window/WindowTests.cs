@@ -46,6 +46,25 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_game_hides_the_mouse_cursor_over_the_window_and_shows_it_again()
+    {
+        using var engine = NewEngine();
+        using var host = Open(engine, (Width, Height));
+        host.Step();
+        Assert.False(Raylib.IsCursorHidden());
+
+        engine.Input.CursorHidden = true;
+        host.Step();
+        Assert.True(Raylib.IsCursorHidden());
+        host.Step();
+        Assert.True(Raylib.IsCursorHidden());
+
+        engine.Input.CursorHidden = false;
+        host.Step();
+        Assert.False(Raylib.IsCursorHidden());
+    }
+
+    [WindowFact]
     public void A_scripted_click_in_the_window_reaches_the_button_through_the_input_path()
     {
         using var engine = NewEngine();

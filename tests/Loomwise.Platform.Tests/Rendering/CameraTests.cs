@@ -101,6 +101,34 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(11.95f, hit.Distance, Precision);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 1920f, 1080f, 960f, 540f, 108f)]
+    [InlineData(500f, 0f, 1420f, 1080f, 1210f, 540f, 108f)]
+    [InlineData(300f, -200f, 1000f, 1600f, 800f, 600f, 160f)]
+    public void AViewRectTakesTheViewsCentreAndHeightAndRaysFollowIt(
+        float x, float y, float width, float height, float centreX, float centreY, float pixelsPerUnit)
+    {
+        var camera = MakeCamera(5f, 1920, 1080, new Vector3(1f, 2f, -12f));
+        camera.ViewRect = new ScreenRect(x, y, width, height);
+
+        Assert.Equal(pixelsPerUnit, camera.PixelsPerUnit, Precision);
+        Near(new Vector3(centreX, centreY, 12f), camera.WorldToScreenPoint(new Vector3(1f, 2f, 0f)));
+        Near(new Vector3(centreX + pixelsPerUnit, centreY - (2f * pixelsPerUnit), 12f), camera.WorldToScreenPoint(new Vector3(2f, 0f, 0f)));
+        Near(new Vector3(3f, 2f, -12f), camera.ScreenPointToRay(new Vector2(centreX + (2f * pixelsPerUnit), centreY)).Origin);
+        var world = new Vector3(-4f, 6.5f, -0.2f);
+        Near(world, camera.ScreenToWorldPoint(camera.WorldToScreenPoint(world)));
+    }
+
+    [Fact]
+    public void AViewRectWithoutHeightLeavesTheViewOnTheWholeScreen()
+    {
+        var camera = MakeCamera(5f, 540, 960, Vector3.Zero);
+        camera.ViewRect = new ScreenRect(100f, 100f, 200f, 0f);
+
+        Assert.Equal(96f, camera.PixelsPerUnit, Precision);
+        Near(new Vector3(270f, 480f, 0f), camera.WorldToScreenPoint(Vector3.Zero));
+    }
+
     [Fact]
     public void MainIsTheFirstEnabledLiveMainCamera()
     {

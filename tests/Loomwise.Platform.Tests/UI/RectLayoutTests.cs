@@ -103,6 +103,21 @@ public sealed class RectLayoutTests
         Near.Equal(new Vector2(canvasWidth, canvasHeight), rig.Canvas.RectTransform.Rect.Size);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f, 1080, 1920)]
+    [InlineData(360, 540, 0.4f, 900, 1350)]
+    [InlineData(960, 540, 0.4f, 2400, 1350)]
+    public void A_minimum_scale_factor_floors_the_scale_and_shrinks_the_canvas_instead(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    {
+        using var rig = new UiRig(width, height);
+        rig.Canvas.MinimumScaleFactor = 0.4f;
+        rig.Frame();
+
+        Assert.Equal(scale, rig.Canvas.ScaleFactor, Tolerance);
+        Near.Equal(new Vector2(canvasWidth, canvasHeight), rig.Canvas.Size);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rig.Canvas.MinimumScaleFactor = -1f);
+    }
+
     [Fact]
     public void A_minimised_window_keeps_the_last_layout()
     {

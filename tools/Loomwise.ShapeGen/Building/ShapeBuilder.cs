@@ -1,6 +1,6 @@
-using Loomwise.ShapeGen.Geometry;
-using Loomwise.ShapeGen.Model;
-using Loomwise.ShapeGen.Rules;
+using Loomwise.Content.Geometry;
+using Loomwise.Content.Model;
+using Loomwise.Content.Rules;
 
 namespace Loomwise.ShapeGen.Building;
 
@@ -18,15 +18,11 @@ public sealed class ShapeBuilder
     /// </summary>
     public const double WorldPerSketch = 3.5;
 
-    private const double DefaultLineWidth = 0.525;
-    private const double FineLineWidth = 0.315;
-    private const double DefaultOffset = 0.42;
-
     private readonly string mName;
     private readonly List<Point> mPoints = [];
     private readonly List<PendingStep> mSteps = [];
     private readonly List<Point> mScatter = [];
-    private double mLineWidth = DefaultLineWidth;
+    private double mLineWidth = RopeLook.StandardWidth;
 
     public ShapeBuilder(string name)
     {
@@ -57,7 +53,7 @@ public sealed class ShapeBuilder
     /// <summary>Draws every step with a thin rope, for dense string art whose many lines would run together.</summary>
     public ShapeBuilder Fine()
     {
-        mLineWidth = FineLineWidth;
+        mLineWidth = RopeLook.FineWidth;
         return this;
     }
 
@@ -142,7 +138,7 @@ public sealed class ShapeBuilder
             sequence[i] = new Target($"n{path[i].Nail}", type);
         }
 
-        return new ShapeStep(step.Color, mLineWidth, DefaultOffset, sequence);
+        return new ShapeStep(step.Color, mLineWidth, RopeLook.Offset, sequence);
     }
 
     private IEnumerable<Point> SpareNails(IReadOnlyList<Point> placed, IReadOnlyList<ShapeStep> steps, Point centre)

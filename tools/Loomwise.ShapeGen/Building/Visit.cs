@@ -1,4 +1,4 @@
-using Loomwise.ShapeGen.Model;
+using Loomwise.Content.Model;
 
 namespace Loomwise.ShapeGen.Building;
 

@@ -1,5 +1,5 @@
+using Loomwise.Content.Model;
 using Loomwise.ShapeGen.Building;
-using Loomwise.ShapeGen.Model;
 using static Loomwise.ShapeGen.Catalog.Patterns;
 
 namespace Loomwise.ShapeGen.Catalog;

@@ -1,5 +1,6 @@
+using Loomwise.Content.Geometry;
+using Loomwise.Content.Model;
 using Loomwise.ShapeGen.Building;
-using Loomwise.ShapeGen.Geometry;
 
 namespace Loomwise.ShapeGen.Catalog;
 
@@ -185,7 +186,7 @@ public static class Patterns
     }
 
     /// <summary>The path with a full turn in <paramref name="wind"/> at each of the given positions.</summary>
-    public static Visit[] WithTurns(IReadOnlyList<Visit> path, Model.Wind wind, params int[] positions)
+    public static Visit[] WithTurns(IReadOnlyList<Visit> path, Wind wind, params int[] positions)
     {
         var result = path.ToArray();
         foreach (var i in positions)

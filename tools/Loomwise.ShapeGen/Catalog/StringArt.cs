@@ -1,6 +1,6 @@
+using Loomwise.Content.Geometry;
+using Loomwise.Content.Model;
 using Loomwise.ShapeGen.Building;
-using Loomwise.ShapeGen.Geometry;
-using Loomwise.ShapeGen.Model;
 using static Loomwise.ShapeGen.Catalog.Patterns;
 
 namespace Loomwise.ShapeGen.Catalog;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Loomwise.ShapeGen.Geometry;
+using Loomwise.Content.Geometry;
 
 namespace Loomwise.ShapeGen.Json;
 

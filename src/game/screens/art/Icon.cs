@@ -24,4 +24,7 @@ public enum Icon
     Hand,
 
     Check,
+
+    /// <summary>A cog wheel with eight teeth (the settings).</summary>
+    Gear,
 }

@@ -34,6 +34,9 @@ public sealed record IconArt(Icon Kind, int Size, Color Color) : IArtRecipe
             case Icon.Hand:
                 DrawHand(canvas);
                 break;
+            case Icon.Gear:
+                DrawGear(canvas);
+                break;
             case Icon.Check:
                 canvas.Fill(Sdf.Polyline([P(0.16f, 0.52f), P(0.40f, 0.28f), P(0.84f, 0.74f)], L(0.08f)), Color);
                 break;
@@ -113,6 +116,21 @@ public sealed record IconArt(Icon Kind, int Size, Color Color) : IArtRecipe
         canvas.Fill(Sdf.RoundedBox(P(0.5f, 0.40f), new Vector2(L(0.06f), L(0.31f)), 0f), ribbon);
         canvas.Fill(Sdf.Ring(P(0.38f, 0.80f), L(0.09f), L(0.05f)), ribbon);
         canvas.Fill(Sdf.Ring(P(0.62f, 0.80f), L(0.09f), L(0.05f)), ribbon);
+    }
+
+    private void DrawGear(ArtCanvas canvas)
+    {
+        var centre = canvas.Center;
+        var teeth = new Func<Vector2, float>[9];
+        teeth[0] = Sdf.Circle(centre, L(0.30f));
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            teeth[i + 1] = Sdf.Segment(centre + (direction * L(0.30f)), centre + (direction * L(0.38f)), L(0.065f));
+        }
+
+        canvas.Fill(Sdf.Subtract(Sdf.Union(teeth), Sdf.Circle(centre, L(0.13f))), Color);
     }
 
     private void DrawHand(ArtCanvas canvas)

@@ -8,21 +8,23 @@ using Loomwise.Platform.UI;
 using Tessera;
 using UI.Scripts.Items;
 using UI.Scripts.ViewPanel.Art;
+using UI.Scripts.ViewPanel.Layout;
 using static UI.Scripts.ViewPanel.Templates.UiKit;
 
 namespace UI.Scripts.ViewPanel.Templates;
 
 /// <summary>
-/// The gallery: a title over a vertical scroll list of picture cards in two columns, one card per shape of the level
-/// manager's list. Each card shows the shape unfinished (nails and saved steps) or finished (every string, with a tick),
-/// and its progress caption. A press on the list, a drag of it and a click on a card are wired to the module.
+/// The gallery: a title with the player's progress and the settings control over a vertical scroll list of picture
+/// cards in as many columns as fit the window, one card per shape of the level manager's list. Each card shows the shape
+/// unfinished (nails, the saved steps, and the rest of the picture faintly) or finished (every string, with a tick), and
+/// its progress caption. A press on the list, a drag of it and a click on a card are wired to the module.
 /// </summary>
 internal static class PhotoPanelTemplate
 {
     public const float HeaderHeight = 340f;
     public static readonly Vector2 CardFace = new(470f, 570f);
     public const float RowPitch = 610f;
-    public const float ColumnOffset = 255f;
+    public const float ColumnPitch = 510f;
     public const float PictureSize = 420f;
 
     // Drawn a little smaller than shown: 45 pictures are drawn when the gallery first opens.
@@ -38,14 +40,22 @@ internal static class PhotoPanelTemplate
 
         BuildHeader(node);
         var content = BuildScrollView(node, module);
+        var grid = content.Node.AddComponent<GalleryGrid>();
+        grid.ColumnPitch = ColumnPitch;
+        grid.RowPitch = RowPitch;
+        grid.CardWidth = CardFace.X + (2f * ScreenStyle.CardShadowMargin);
         var count = LevelManager.Instance?.AllNailShape.Length ?? 0;
-        var rows = (count + 1) / 2;
-        content.SizeDelta = new Vector2(0f, 60f + (rows * RowPitch));
         for (var i = 0; i < count; i++)
         {
             BuildPhoto(content.Node, module, i);
         }
 
+        var gear = new Vector2(SettingsMenuTemplate.GearSize);
+        SettingsMenuTemplate.Build(node,
+            Placement.At(TopRight, new Vector2(-40f, -40f), gear),
+            Placement.At(TopRight, new Vector2(-40f, -40f), gear),
+            Placement.At(TopRight, new Vector2(-60f, -200f), SettingsMenuTemplate.CardFace),
+            Placement.At(TopRight, new Vector2(-60f, -200f), SettingsMenuTemplate.CardFace));
         return node;
     }
 
@@ -56,13 +66,18 @@ internal static class PhotoPanelTemplate
         header.Pivot = Top;
         header.SizeDelta = new Vector2(0f, HeaderHeight);
         header.AnchoredPosition = Vector2.Zero;
-        ShadowedText(header.Node, "Title", "Loomwise", 120f, ScreenStyle.Ink, ScreenStyle.Track, Top, new Vector2(0f, -70f), new Vector2(900f, 140f));
-        Text(header.Node, "Subtitle", "Pick a picture to string", 46f, ScreenStyle.SoftInk, Top, new Vector2(0f, -210f), new Vector2(900f, 60f));
-        Color[] threads = [ScreenStyle.Coral, ScreenStyle.Sun, ScreenStyle.Teal, ScreenStyle.Sky, ScreenStyle.Grape];
+        ShadowedText(header.Node, "Title", "Loomwise", 120f, ScreenStyle.Ink, ScreenStyle.Track, Top, new Vector2(0f, -50f), new Vector2(700f, 140f));
+        Text(header.Node, "Subtitle", "Pick a picture to string", 48f, ScreenStyle.SoftInk, Top, new Vector2(0f, -184f), new Vector2(900f, 60f));
+
+        // The player's progress between coloured threads, as on a spool.
+        Text(header.Node, ViewPhotoPanel.ProgressName, string.Empty, 46f, ScreenStyle.Ink, Top, new Vector2(0f, -256f), new Vector2(520f, 56f));
+        Color[] threads = [ScreenStyle.Coral, ScreenStyle.Sun, ScreenStyle.Sky, ScreenStyle.Grape];
         for (var i = 0; i < threads.Length; i++)
         {
-            Image(header.Node, "Thread" + i, Top, new Vector2((i - 2) * 56f, -286f), new Vector2(40f, 14f), ScreenStyle.Rounded(threads[i], 7f),
-                ScreenStyle.White);
+            var side = i < 2 ? -1f : 1f;
+            var step = i % 2;
+            Image(header.Node, "Thread" + i, Top, new Vector2(side * (290f + (step * 56f)), -277f), new Vector2(40f, 14f),
+                ScreenStyle.Rounded(threads[i], 7f), ScreenStyle.White);
         }
     }
 
@@ -88,16 +103,15 @@ internal static class PhotoPanelTemplate
         return content;
     }
 
+    // The grid gives each card its place.
     private static void BuildPhoto(Node content, ViewPhotoPanel module, int index)
     {
-        var column = index % 2 == 0 ? -1f : 1f;
-        var row = index / 2;
-        var card = Card(content, "Photo" + index.ToString(CultureInfo.InvariantCulture), Top,
-            new Vector2(column * ColumnOffset, -40f - (row * RowPitch)), CardFace, ScreenStyle.Paper, raycast: true, radius: 44f);
+        var card = Card(content, "Photo" + index.ToString(CultureInfo.InvariantCulture), Top, Vector2.Zero, CardFace, ScreenStyle.Paper,
+            raycast: true, radius: 44f);
         var node = card.Node;
         var margin = ScreenStyle.CardShadowMargin;
 
-        Text(node, "Number", "No. " + (index + 1).ToString(CultureInfo.InvariantCulture), 34f, ScreenStyle.SoftInk, TopLeft,
+        Text(node, "Number", "No. " + (index + 1).ToString(CultureInfo.InvariantCulture), 42f, ScreenStyle.SoftInk, TopLeft,
             new Vector2(margin + 28f, -(margin + 14f)), new Vector2(200f, 46f), HorizontalAlignment.Left);
 
         var picturePosition = new Vector2(0f, -(margin + 64f));
@@ -109,7 +123,7 @@ internal static class PhotoPanelTemplate
         Image(complete.Node, "Badge", TopRight, new Vector2(10f, 10f), new Vector2(84f), ScreenStyle.Disc(ScreenStyle.Green), ScreenStyle.White);
         IconImage(complete.Node, "Tick", Icon.Check, ScreenStyle.White, new Vector2(-32f, -32f), 62f, TopRight).RectTransform.Pivot = Center;
 
-        var caption = Text(node, "Caption", string.Empty, 40f, ScreenStyle.Ink, Bottom, new Vector2(0f, margin + 22f), new Vector2(420f, 56f));
+        var caption = Text(node, "Caption", string.Empty, 44f, ScreenStyle.Ink, Bottom, new Vector2(0f, margin + 20f), new Vector2(420f, 56f));
 
         var item = node.AddComponent<PhotoItem>();
         item.index = index;

@@ -8,12 +8,16 @@ namespace UI.Scripts.ViewPanel.Templates;
 
 /// <summary>
 /// The gallery picture of a shape, drawn from its template: the nails as dots and the first <see cref="StepsShown"/>
-/// steps' target sequences as strings in their step colours, fitted into a square of <see cref="Size"/> pixels.
+/// steps' target sequences as strings in their step colours, fitted into a square of <see cref="Size"/> pixels. The
+/// steps still to do show faintly beneath, so an unfinished picture already shows what it will become.
 /// </summary>
 /// <remarks><see cref="ShapePictureCache"/> keeps what it draws for as long as the template lives.</remarks>
 public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size) : IArtRecipe
 {
     private const float Padding = 0.1f;
+
+    /// <summary>The opacity of the strings of the steps still to do.</summary>
+    public const float FaintAlpha = 0.22f;
 
     /// <summary>The picture's sprite. Where the strings and nails go is read from the template now; the pixels are
     /// painted from that when the picture is first drawn (or read), on whichever thread asks.</summary>
@@ -26,24 +30,14 @@ public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size
 
         var strings = new List<(Vector2 From, Vector2 To, Color Color)>();
         var shown = Math.Clamp(StepsShown, 0, steps.Count);
+        for (var s = shown; s < steps.Count; s++)
+        {
+            AddStrings(strings, root, steps[s], place, FaintAlpha);
+        }
+
         for (var s = 0; s < shown; s++)
         {
-            var step = steps[s];
-            var team = step.Node.GetComponentInChildren<Team>();
-            if (team is null)
-            {
-                continue;
-            }
-
-            var color = step.Mat?.Color ?? ScreenStyle.Ink;
-            var pairs = team.allTypePairs;
-            for (var j = 0; j + 1 < pairs.Length; j++)
-            {
-                if (pairs[j]?.nail is { } a && pairs[j + 1]?.nail is { } b)
-                {
-                    strings.Add((place(Local(root, a.Node.Position)), place(Local(root, b.Node.Position)), color));
-                }
-            }
+            AddStrings(strings, root, steps[s], place, 1f);
         }
 
         var dots = nails.Select(n => place(Local(root, n.Node.Position))).ToArray();
@@ -70,6 +64,26 @@ public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size
         }
 
         return canvas.ToRgba();
+    }
+
+    private static void AddStrings(List<(Vector2 From, Vector2 To, Color Color)> rStrings, Loomwise.Platform.Node rRoot, Step rStep,
+        Func<Vector2, Vector2> rPlace, float rAlpha)
+    {
+        if (rStep.Node.GetComponentInChildren<Team>() is not { } team)
+        {
+            return;
+        }
+
+        var color = rStep.Mat?.Color ?? ScreenStyle.Ink;
+        color = color.WithAlpha(color.A * rAlpha);
+        var pairs = team.allTypePairs;
+        for (var j = 0; j + 1 < pairs.Length; j++)
+        {
+            if (pairs[j]?.nail is { } a && pairs[j + 1]?.nail is { } b)
+            {
+                rStrings.Add((rPlace(Local(rRoot, a.Node.Position)), rPlace(Local(rRoot, b.Node.Position)), color));
+            }
+        }
     }
 
     private static Vector2 Local(Loomwise.Platform.Node root, Vector3 world)

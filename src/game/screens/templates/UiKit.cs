@@ -4,6 +4,7 @@ using Loomwise.Platform.Art;
 using Loomwise.Platform.Rendering;
 using Loomwise.Platform.UI;
 using UI.Scripts.ViewPanel.Art;
+using UI.Scripts.ViewPanel.Layout;
 
 namespace UI.Scripts.ViewPanel.Templates;
 
@@ -18,6 +19,7 @@ internal static class UiKit
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 
@@ -164,12 +166,19 @@ internal static class UiKit
     public static RectTransform Card(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 faceSize, Color fill,
         Vector2? pivot = null, bool raycast = false, float radius = 48f)
     {
+        var placement = CardPlacement(anchor, position, faceSize, pivot);
+        var rect = Place(parent, name, anchor, placement.Position, placement.Size, placement.Pivot);
+        Image(rect, ScreenStyle.Card(fill, radius), Color.White, raycast);
+        return rect;
+    }
+
+    /// <summary>Where a card's rect goes so that its face of <paramref name="faceSize"/> sits at the asked place.</summary>
+    public static Placement CardPlacement(Vector2 anchor, Vector2 position, Vector2 faceSize, Vector2? pivot = null)
+    {
         var margin = ScreenStyle.CardShadowMargin;
         var p = pivot ?? anchor;
 
         // The face keeps the asked place: the larger rect moves out by the margin on the pivot's side.
-        var rect = Place(parent, name, anchor, position + ((p - Center) * 2f * margin), faceSize + new Vector2(margin * 2f), pivot);
-        Image(rect, ScreenStyle.Card(fill, radius), Color.White, raycast);
-        return rect;
+        return new Placement(anchor, position + ((p - Center) * 2f * margin), faceSize + new Vector2(margin * 2f), p);
     }
 }

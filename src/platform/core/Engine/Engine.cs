@@ -1,3 +1,4 @@
+using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Input;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Physics;
@@ -59,6 +60,7 @@ public sealed class Engine : IDisposable
         Tweens = new TweenService();
         Physics = new PhysicsWorld();
         Resources = new ResourceRegistry(Log);
+        Window = new WindowState();
         mMadeOn = tMadeHere ??= new List<WeakReference<Engine>>();
         lock (mMadeOn)
         {
@@ -99,6 +101,9 @@ public sealed class Engine : IDisposable
     public PhysicsWorld Physics { get; }
 
     public ResourceRegistry Resources { get; }
+
+    /// <summary>The window the game is shown in: whether it fills the screen, and the request to switch.</summary>
+    public WindowState Window { get; }
 
     /// <summary>How wide a text is drawn, for laying out this engine's UI; the window's font sets it, an
     /// approximation stands in until then and headless.</summary>

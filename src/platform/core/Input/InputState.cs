@@ -48,6 +48,12 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>
+    /// Set by the game when the system's pointer should not be drawn over the window (the desktop hides the mouse
+    /// cursor while it is set); kept from frame to frame until the game changes it.
+    /// </summary>
+    public bool CursorHidden { get; set; }
+
     /// <summary>Wheel notches this frame; positive is away from the player (up).</summary>
     public float WheelDelta { get; private set; }
 

@@ -14,6 +14,7 @@ namespace Loomwise.Platform.Rendering;
 /// node's world position; the node's scale is ignored. Screen space: pixels of the engine's screen
 /// (<see cref="InputState.ScreenWidth"/> by <see cref="InputState.ScreenHeight"/>) from the bottom-left corner,
 /// with z kept as the view depth. A camera outside a running engine sees a 1 x 1 pixel screen.
+/// The view fills the whole screen unless <see cref="ViewRect"/> gives it a part of the screen to fill.
 /// </remarks>
 public sealed class Camera : Component
 {
@@ -27,6 +28,13 @@ public sealed class Camera : Component
 
     /// <summary>What the renderer clears the screen to before drawing this camera.</summary>
     public Color BackgroundColor = Color.Black;
+
+    /// <summary>
+    /// The screen rectangle, in pixels, that the view fills: the camera's position is drawn at its centre and the view
+    /// size spans half its height, so the view is scaled to it. The scene is not clipped to it: what lies beyond the
+    /// rectangle is drawn too. Null: the whole screen. A rectangle with no height counts as null.
+    /// </summary>
+    public ScreenRect? ViewRect;
 
     /// <summary>Whether this camera can be <see cref="Main"/>.</summary>
     public bool IsMain = true;
@@ -44,7 +52,7 @@ public sealed class Camera : Component
     public int ScreenHeight => Math.Max(1, Screen?.ScreenHeight ?? 1);
 
     /// <summary>Screen pixels per world unit, the same on both axes: a renderer scales world widths by it.</summary>
-    public float PixelsPerUnit => ScreenHeight / (2f * Size);
+    public float PixelsPerUnit => ViewArea.Height / (2f * Size);
 
     /// <summary>World to view space (row vectors, as <see cref="Vector3.Transform(Vector3, Matrix4x4)"/> uses).</summary>
     public Matrix4x4 WorldToView =>
@@ -56,12 +64,16 @@ public sealed class Camera : Component
         get
         {
             var ppu = PixelsPerUnit;
-            return Matrix4x4.CreateScale(ppu, ppu, 1f) * Matrix4x4.CreateTranslation(ScreenWidth / 2f, ScreenHeight / 2f, 0f);
+            var centre = ViewArea.Center;
+            return Matrix4x4.CreateScale(ppu, ppu, 1f) * Matrix4x4.CreateTranslation(centre.X, centre.Y, 0f);
         }
     }
 
     /// <summary><see cref="WorldToView"/> then <see cref="ViewToScreen"/>: world points to screen pixels and depth.</summary>
     public Matrix4x4 WorldToScreen => WorldToView * ViewToScreen;
+
+    // The rectangle the view fills: the one asked for, or the whole screen.
+    private ScreenRect ViewArea => ViewRect is { Height: > 0f } rect && float.IsFinite(rect.Height) ? rect : new ScreenRect(0f, 0f, ScreenWidth, ScreenHeight);
 
     private float Size => float.IsFinite(OrthographicSize) ? Math.Max(OrthographicSize, MinimumSize) : MinimumSize;
 
@@ -94,9 +106,10 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorldPoint(Vector3 screenPixelsAndDepth)
     {
         var ppu = PixelsPerUnit;
+        var centre = ViewArea.Center;
         var view = new Vector3(
-            (screenPixelsAndDepth.X - ScreenWidth / 2f) / ppu,
-            (screenPixelsAndDepth.Y - ScreenHeight / 2f) / ppu,
+            (screenPixelsAndDepth.X - centre.X) / ppu,
+            (screenPixelsAndDepth.Y - centre.Y) / ppu,
             screenPixelsAndDepth.Z);
         return Node.Position + Vector3.Transform(view, Node.Rotation);
     }

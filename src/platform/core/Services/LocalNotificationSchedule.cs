@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Loomwise.Platform.Hosting;
 using Loomwise.Platform.Logging;
 
@@ -6,14 +7,8 @@ namespace Loomwise.Platform.Services;
 
 /// <summary>The desktop local-notification service: fires nothing, but keeps channels and schedule in a JSON file
 /// that outlives the run; notifications whose time has passed by the next load have fired and are dropped.</summary>
-public sealed class LocalNotificationSchedule : INotifications
+public sealed partial class LocalNotificationSchedule : INotifications
 {
-    private static readonly JsonSerializerOptions sJson = new(JsonSerializerDefaults.Web)
-    {
-        WriteIndented = true,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
 
     private readonly string? mPath;
     private readonly Logger mLog;
@@ -95,7 +90,7 @@ public sealed class LocalNotificationSchedule : INotifications
 
         try
         {
-            file = JsonSerializer.Deserialize<ScheduleFile>(File.ReadAllBytes(path), sJson);
+            file = JsonSerializer.Deserialize(File.ReadAllBytes(path), ScheduleJson.Default.ScheduleFile);
             if (file is null)
             {
                 error = "it holds null";
@@ -119,7 +114,7 @@ public sealed class LocalNotificationSchedule : INotifications
             return;
         }
 
-        var json = JsonSerializer.Serialize(new ScheduleFile(mChannels, mScheduled), sJson);
+        var json = JsonSerializer.Serialize(new ScheduleFile(mChannels, mScheduled), ScheduleJson.Default.ScheduleFile);
         if (!AtomicFile.TryWriteAllText(mPath, json, out var error) && !mReportedFailure)
         {
             mReportedFailure = true;
@@ -128,4 +123,10 @@ public sealed class LocalNotificationSchedule : INotifications
     }
 
     private sealed record ScheduleFile(List<NotificationChannel> Channels, List<ScheduledNotification> Notifications);
+
+    // Written at compile time: the first save of a start no longer builds the serializer by reflection (tens of
+    // milliseconds before the first frame).
+    [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, WriteIndented = true, RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true)]
+    [JsonSerializable(typeof(ScheduleFile))]
+    private sealed partial class ScheduleJson : JsonSerializerContext;
 }

@@ -8,7 +8,8 @@ namespace Loomwise.Platform.UI;
 /// <remarks>
 /// <para>Fitting is "expand": the scale factor is the smaller of screen width / reference width and screen
 /// height / reference height, and the canvas rect is the screen size divided by it, so the whole reference
-/// area is always visible whatever the window's aspect. The canvas node sits at the screen centre (in pixels)
+/// area is always visible whatever the window's aspect. A <see cref="MinimumScaleFactor"/> keeps a small window from
+/// shrinking the UI below a readable size; the canvas rect is then smaller than the reference area. The canvas node sits at the screen centre (in pixels)
 /// with the scale factor as its scale, so the world position of every node below it is in screen pixels from
 /// the bottom-left corner, while their rects are in canvas units.</para>
 /// <para>Put it on a scene root. It brings its own <see cref="RectTransform"/>. The host calls
@@ -23,6 +24,9 @@ public sealed class Canvas : Component
 
     [SerializeField]
     private int mSortingOrder;
+
+    [SerializeField]
+    private float mMinimumScaleFactor;
 
     private Vector2 mScreenSize = DefaultReferenceResolution;
     private float mScaleFactor = 1f;
@@ -50,6 +54,21 @@ public sealed class Canvas : Component
     {
         get => mSortingOrder;
         set => mSortingOrder = value;
+    }
+
+    /// <summary>The fewest screen pixels per canvas unit, whatever the screen size; 0 (the default) sets no floor.</summary>
+    public float MinimumScaleFactor
+    {
+        get => mMinimumScaleFactor;
+        set
+        {
+            if (!(value >= 0f && float.IsFinite(value)))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A minimum scale factor is a finite number, 0 or more.");
+            }
+
+            mMinimumScaleFactor = value;
+        }
     }
 
     /// <summary>Screen pixels per canvas unit.</summary>
@@ -172,7 +191,7 @@ public sealed class Canvas : Component
         if (screen.X > 0 && screen.Y > 0)
         {
             mScreenSize = screen;
-            mScaleFactor = MathF.Min(screen.X / mReferenceResolution.X, screen.Y / mReferenceResolution.Y);
+            mScaleFactor = MathF.Max(MathF.Min(screen.X / mReferenceResolution.X, screen.Y / mReferenceResolution.Y), mMinimumScaleFactor);
         }
     }
 

@@ -29,6 +29,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public bool Contains(Vector2 point) => point.X >= X && point.X < X + Width && point.Y >= Y && point.Y < Y + Height;
 
+    /// <summary>Whether the two share any area; rects that only touch do not.</summary>
+    public bool Overlaps(Rect other) => X < other.XMax && other.X < XMax && Y < other.YMax && other.Y < YMax;
+
     /// <summary>The overlap of both rects; an empty (zero-size) rect at the nearest edge when they do not overlap.</summary>
     public Rect Intersect(Rect other)
     {

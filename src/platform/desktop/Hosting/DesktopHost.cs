@@ -22,7 +22,8 @@ namespace Loomwise.Platform.Desktop;
 /// <para>A haptic shifts the whole picture by a few pixels while it lasts (<see cref="DesktopHaptics.Nudge"/>, advanced
 /// by each frame's delta), unless the game turned <see cref="DesktopHaptics.NudgeEnabled"/> off; input is not shifted,
 /// so a click lands where the pointer is.</para>
-/// <para>F11 toggles borderless fullscreen. The window's size and position are saved to <c>window.json</c> in the
+/// <para>F11, or the game's <see cref="WindowState.RequestFullscreenToggle"/>, toggles borderless fullscreen; the
+/// engine's <see cref="Engine.Window"/> says after every frame whether the window fills the screen. The window's size and position are saved to <c>window.json</c> in the
 /// config dir on <see cref="Dispose"/> and restored on the next run, unless a size was asked for.</para>
 /// <para>Sound plays on the system's sound device (<see cref="RaylibAudioBackend"/>); a machine without one keeps
 /// the engine's silent backend, whose sources still report playing for their clips' length.</para>
@@ -123,6 +124,7 @@ public sealed class DesktopHost : IDisposable
         var host = new DesktopHost(engine, window.Options, font, window.PlacementFile, window.Placement);
         engine.Input.ScreenWidth = window.Placement.Width;
         engine.Input.ScreenHeight = window.Placement.Height;
+        engine.Window.HasWindow = true;
         return host;
     }
 
@@ -165,6 +167,7 @@ public sealed class DesktopHost : IDisposable
         mHaptics?.Advance((float)delta);
         var presentedBefore = mBackend.FramesPresented;
         mEngine.RunFrame((float)delta);
+        ApplyCursor();
         mAudio?.Update();
         if (!draw)
         {
@@ -177,7 +180,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         // The placement is taken before F11 makes the window borderless, so the one remembered is the window's own.
-        var toggleFullscreen = mEngine.Input.GetKeyDown(Key.F11);
+        // The game's own fullscreen switch asks for the same toggle; both in one frame still toggle once.
+        var toggleFullscreen = mEngine.Window.TakeToggleRequest() | mEngine.Input.GetKeyDown(Key.F11);
         if (toggleFullscreen || FramesRun % PlacementEveryFrames == 0)
         {
             TrackPlacement();
@@ -188,8 +192,28 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        mEngine.Window.IsFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
         FramesRun++;
         return visibility;
+    }
+
+    private void ApplyCursor()
+    {
+        var hidden = mEngine.Input.CursorHidden;
+        if (hidden == Raylib.IsCursorHidden())
+        {
+            return;
+        }
+
+        if (hidden)
+        {
+            Raylib.HideCursor();
+        }
+        else
+        {
+            Raylib.ShowCursor();
+        }
     }
 
     /// <summary>Ends <see cref="Run"/> after the frame in progress; safe to call from another thread (Ctrl+C).</summary>
@@ -220,6 +244,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         mEngine.RemoveInputSource(mInput);
+        mEngine.Window.HasWindow = false;
+        mEngine.Window.IsFullscreen = false;
         if (ReferenceEquals(mEngine.Renderer, mRenderer))
         {
             mEngine.Renderer = null;

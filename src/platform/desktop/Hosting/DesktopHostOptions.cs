@@ -1,3 +1,5 @@
+using Loomwise.Platform.Rendering;
+
 namespace Loomwise.Platform.Desktop;
 
 /// <summary>How the desktop host opens its window and runs.</summary>
@@ -8,6 +10,10 @@ public sealed record DesktopHostOptions
     public const int DefaultHeight = 960;
 
     public string Title { get; init; } = "Loomwise";
+
+    /// <summary>The window's icon at a few sizes, from which the system takes the one each place needs; empty keeps
+    /// the system's default. macOS shows the application bundle's icon instead.</summary>
+    public IReadOnlyList<Texture> Icons { get; init; } = [];
 
     /// <summary>The window's inner size; null takes the remembered size, else <see cref="DefaultWidth"/> x <see cref="DefaultHeight"/>.</summary>
     public (int Width, int Height)? Size { get; init; }

@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 using Loomwise.Platform.Logging;
+using Loomwise.Platform.Rendering;
 using Raylib_cs;
 
 namespace Loomwise.Platform.Desktop;
@@ -128,6 +130,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcons(options.Icons);
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
         if (remembered is { } placement && IsOnAMonitor(placement))
         {
@@ -135,6 +138,48 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private static unsafe void SetIcons(IReadOnlyList<Texture> icons)
+    {
+        if (icons.Count == 0)
+        {
+            return;
+        }
+
+        // raylib hands the pixels to the system during the call, so they are pinned only for its length.
+        var pins = new GCHandle[icons.Count];
+        var images = new Image[icons.Count];
+        try
+        {
+            for (var i = 0; i < icons.Count; i++)
+            {
+                pins[i] = GCHandle.Alloc(icons[i].Pixels, GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = icons[i].Width,
+                    Height = icons[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            fixed (Image* first = images)
+            {
+                Raylib.SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (var pin in pins)
+            {
+                if (pin.IsAllocated)
+                {
+                    pin.Free();
+                }
+            }
+        }
     }
 
     private static void CloseIfOpen()

@@ -19,6 +19,9 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 
     public bool Contains(Vector2 point) => point.X >= X && point.X <= Right && point.Y >= Y && point.Y <= Top;
 
+    /// <summary>Whether the two share any area; rectangles that only touch do not.</summary>
+    public bool Overlaps(ScreenRect other) => X < other.Right && other.X < Right && Y < other.Top && other.Y < Top;
+
     /// <summary>The smallest rectangle that holds both.</summary>
     public ScreenRect Union(ScreenRect other) =>
         FromCorners(Math.Min(X, other.X), Math.Min(Y, other.Y), Math.Max(Right, other.Right), Math.Max(Top, other.Top));

@@ -1,0 +1,3 @@
+using Loomwise.Release;
+
+return ReleaseCommand.Run(args, Console.Out, Console.Error);

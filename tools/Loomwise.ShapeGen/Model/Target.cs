@@ -1,4 +1,0 @@
-namespace Loomwise.ShapeGen.Model;
-
-/// <summary>One entry of a step's sequence: the nail to meet and how to meet it.</summary>
-public sealed record Target(string Nail, TwineType Type);
