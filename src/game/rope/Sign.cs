@@ -16,10 +16,39 @@ public class Sign : Component
     /// <summary>The up axis of a pointed marker: toward the camera.</summary>
     internal static readonly Vector3 PointingUp = new(0f, 0f, -1f);
 
+    /// <summary>How much a pulse grows the shown model, and how long it takes there and back.</summary>
+    public const float PulseScale = 1.4f;
+
+    public const float PulseSeconds = 0.36f;
+
     [SerializeField]
     internal Node? mModel;
 
-    public virtual void Show() => mModel!.TweenScale(Vector3.One, ScaleDuration);
+    private Tween? mPulse;
+
+    /// <summary>The model the player sees now, fully shown; null while the marker is hidden or on its way.</summary>
+    internal virtual Node? ShownModel => IsFullyShown(mModel) ? mModel : null;
+
+    /// <summary>Whether the marker is pulsing.</summary>
+    public bool IsPulsing => mPulse is { IsActive: true };
+
+    public virtual void Show()
+    {
+        StopPulse();
+        mModel!.TweenScale(Vector3.One, ScaleDuration);
+    }
+
+    /// <summary>Grows the shown model and lets it come back, once, to draw the eye to the marker; a marker that is not
+    /// fully shown, or already pulsing, is left as it is.</summary>
+    public void Pulse()
+    {
+        if (IsPulsing || ShownModel is not { } model)
+        {
+            return;
+        }
+
+        mPulse = model.TweenScale(new Vector3(PulseScale), PulseSeconds / 2f).SetEase(Ease.OutSine).SetLoops(2, LoopType.Yoyo);
+    }
 
     public virtual void Show(bool rIsClockwise)
     {
@@ -28,11 +57,16 @@ public class Sign : Component
     /// <summary>Shows the model and turns the marker to point along <paramref name="rDir"/> in the board's plane.</summary>
     public virtual void Show(Vector3 rDir, bool rIsChangeDir)
     {
+        StopPulse();
         mModel!.TweenScale(Vector3.One, ScaleDuration);
         Node.LookAlong(rDir, PointingUp);
     }
 
-    public virtual void Hide() => mModel!.TweenScale(Vector3.Zero, ScaleDuration);
+    public virtual void Hide()
+    {
+        StopPulse();
+        mModel!.TweenScale(Vector3.Zero, ScaleDuration);
+    }
 
     public void ShowDirect()
     {
@@ -46,7 +80,17 @@ public class Sign : Component
     {
         if (mModel.IsAlive())
         {
+            StopPulse();
             mModel!.LocalScale = Vector3.Zero;
         }
+    }
+
+    internal static bool IsFullyShown(Node? rModel) => rModel.IsAlive() && rModel!.LocalScale.X > 0.99f;
+
+    // A show or hide takes over from a pulse where it stands, so the two never pull the model two ways.
+    protected void StopPulse()
+    {
+        mPulse?.Kill(complete: false);
+        mPulse = null;
     }
 }

@@ -89,13 +89,14 @@ internal static class NodeCopier
     {
         foreach (var field in FieldsOf(source.GetType()))
         {
-            var kind = KindOf(field.FieldType);
+            var value = field.GetValue(source);
+            var kind = KindOfValue(field.FieldType, value);
             if (kind == ValueKind.Skip)
             {
                 continue;
             }
 
-            field.SetValue(target, CopyValue(field.GetValue(source), kind, map));
+            field.SetValue(target, CopyValue(value, kind, map));
         }
     }
 
@@ -156,8 +157,9 @@ internal static class NodeCopier
                     var boxed = RuntimeHelpers.GetUninitializedObject(value.GetType());
                     foreach (var field in AllInstanceFields(value.GetType()))
                     {
-                        var fieldKind = KindOf(field.FieldType);
-                        field.SetValue(boxed, fieldKind == ValueKind.Skip ? field.GetValue(value) : CopyValue(field.GetValue(value), fieldKind, map));
+                        var fieldValue = field.GetValue(value);
+                        var fieldKind = KindOfValue(field.FieldType, fieldValue);
+                        field.SetValue(boxed, fieldKind == ValueKind.Skip ? fieldValue : CopyValue(fieldValue, fieldKind, map));
                     }
 
                     return boxed;
@@ -178,6 +180,14 @@ internal static class NodeCopier
         // An element declared as a base class may hold a derived record or engine object.
         var kind = declaredKind == ValueKind.AsIs || declaredKind == ValueKind.Skip ? KindOf(value.GetType()) : declaredKind;
         return kind == ValueKind.Skip ? null : CopyValue(value, kind, map);
+    }
+
+    // A field declared as a base class (object, say) may hold a record, struct or engine object: the value's own
+    // kind decides then, as it does for list and array elements.
+    private static ValueKind KindOfValue(Type declared, object? value)
+    {
+        var kind = KindOf(declared);
+        return kind == ValueKind.AsIs && value is not null && value.GetType() != declared ? KindOf(value.GetType()) : kind;
     }
 
     private static FieldInfo[] FieldsOf(Type type)
