@@ -68,7 +68,7 @@ internal static class GameRunner
         var reading = Task.Run(() => ShapeLibrary.Load(options.ShapesDir));
         DesktopWindow? window = null;
         if (!options.Headless
-            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, Icons = WindowIcons(), FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
+            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, Icons = WindowIcons, FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
         {
             starting.GetAwaiter().GetResult().Dispose();
             errors.WriteLine($"loomwise: {openError}");
@@ -95,7 +95,7 @@ internal static class GameRunner
     }
 
     /// <summary>The game's icon at the sizes the window offers the system.</summary>
-    internal static Texture[] WindowIcons() => Array.ConvertAll(AppIcon.WindowSizes, AppIcon.Draw);
+    internal static IReadOnlyList<Texture> WindowIcons() => Array.ConvertAll(AppIcon.WindowSizes, AppIcon.Draw);
 
     private static int Play(Engine engine, DesktopWindow? window, LaunchOptions options, ScriptedInput? script, Task<ShapeLibrary> shapes, TextWriter errors)
     {
