@@ -5,14 +5,15 @@ using System.Globalization;
 namespace Loomwise.App;
 
 /// <summary>The command line: `loomwise [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH]
-/// [--seed N] [--script FILE] [--state-out FILE] [--shapes DIR] [--autoplay all|N] [--verbose]`, and `loomwise --version`.</summary>
+/// [--seed N] [--script FILE] [--state-out FILE] [--shapes DIR] [--autoplay all|N] [--verbose]`, `loomwise --import FILE
+/// [--data-dir DIR]` and `loomwise --version`.</summary>
 /// <remarks>A bad command line is one line on standard error and exit code 2; help goes to standard output.</remarks>
 internal static class LoomwiseCommand
 {
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        var result = Create(errors).Parse(args);
+        var result = Create(output, errors).Parse(args);
         if (result.Errors.Count > 0)
         {
             errors.WriteLine($"loomwise: {result.Errors[0].Message}");
@@ -22,7 +23,7 @@ internal static class LoomwiseCommand
         return result.Invoke(new InvocationConfiguration { Output = output, Error = errors });
     }
 
-    public static RootCommand Create(TextWriter errors)
+    public static RootCommand Create(TextWriter output, TextWriter errors)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound, a fixed 1/60 s clock)." };
         var frames = new Option<int?>("--frames") { HelpName = "N", Description = "Stop after N frames.", CustomParser = r => ParseInt(r, "--frames", 1) };
@@ -53,9 +54,11 @@ internal static class LoomwiseCommand
 
         var verbose = new Option<bool>("--verbose") { Description = "Log the game's DEBUG lines too (by default INFO and above)." };
 
+        var import = new Option<string?>("--import") { HelpName = "FILE", Description = "Check and prove the board in FILE, then copy it into the boards folder (no game is run)." };
+
         var root = new RootCommand("Loomwise, a string-art puzzle game.")
         {
-            headless, frames, screenshot, dataDir, size, seed, script, stateOut, shapes, autoplay, verbose,
+            headless, frames, screenshot, dataDir, size, seed, script, stateOut, shapes, autoplay, verbose, import,
         };
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         root.SetAction(result =>
@@ -73,8 +76,9 @@ internal static class LoomwiseCommand
                 ShapesDir = result.GetValue(shapes),
                 Autoplay = result.GetValue(autoplay) is { } a ? AutoplayChoice.Parse(a) : null,
                 Verbose = result.GetValue(verbose),
+                Import = result.GetValue(import),
             };
-            return GameRunner.Run(options, errors);
+            return options.Import is null ? GameRunner.Run(options, errors) : ImportRunner.Run(options, output, errors);
         });
         return root;
     }

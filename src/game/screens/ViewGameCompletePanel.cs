@@ -210,8 +210,11 @@ public class ViewGameCompletePanel : TS_AbstractModule
     // Open and not destroyed: a closed screen's instance is destroyed, and a callback that outlives it does nothing.
     private bool IsShown => !IsDestroyed && ViewConnector is { isOpen: true } connector && connector.IsAlive();
 
-    // The search walks the configured level count, but never past the shapes that exist.
-    private static int ShapeCount(LevelManager rLevels) => Math.Min(GameData.MaxGameLevel, rLevels.AllNailShape.Length);
+    // The search walks the configured level count, but never past the shapes that exist; the player's boards, which
+    // follow the game's own shapes, join it.
+    private static int ShapeCount(LevelManager rLevels) => rLevels.OwnShapeCount <= GameData.MaxGameLevel
+        ? rLevels.OwnShapeCount + rLevels.BoardSlugs.Count
+        : GameData.MaxGameLevel;
 
     private static int Wrap(int rIndex, int rCount) => ((rIndex % rCount) + rCount) % rCount;
 
