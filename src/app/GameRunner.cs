@@ -72,7 +72,7 @@ internal static class GameRunner
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         DesktopWindow? window = null;
         if (!options.Headless
-            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, Icons = WindowIcons(), FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
+            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, Icons = WindowIcons, FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
         {
             starting.GetAwaiter().GetResult()?.Dispose();
             errors.WriteLine($"loomwise: {openError}");
@@ -113,7 +113,7 @@ internal static class GameRunner
     }
 
     /// <summary>The game's icon at the sizes the window offers the system.</summary>
-    internal static Texture[] WindowIcons() => Array.ConvertAll(AppIcon.WindowSizes, AppIcon.Draw);
+    internal static IReadOnlyList<Texture> WindowIcons() => Array.ConvertAll(AppIcon.WindowSizes, AppIcon.Draw);
 
     // The one line for a choice the shapes cannot meet, or null.
     private static string? Refusal(LaunchOptions options, ShapeLibrary shapes) =>
