@@ -25,6 +25,9 @@ internal sealed record LaunchOptions
     /// <summary>From --verbose: the log shows DEBUG lines too; without it, INFO and above.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>From --import: a board file to check, prove and copy into the boards folder instead of running the game.</summary>
+    public string? Import { get; init; }
+
     /// <summary>From --autoplay: which shapes the built-in player should solve, or null to let the player play.</summary>
     public AutoplayChoice? Autoplay { get; init; }
 }

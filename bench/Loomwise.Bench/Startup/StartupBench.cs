@@ -97,7 +97,9 @@ internal static class StartupBench
     private static void Print(int rGalleryFrame, bool rFirstFrameBlank, List<Dictionary<string, double>> rGame, List<Dictionary<string, double>> rBare, List<Dictionary<string, double>> rAutoplay)
     {
         double M(List<Dictionary<string, double>> runs, string key) => Median(runs.Select(r => r[key]));
-        Console.WriteLine($"gallery first on screen in frame {rGalleryFrame}; the frame before it {(rGalleryFrame == 1 ? "does not exist" : rFirstFrameBlank ? "is blank" : "shows a picture")}");
+        // A game that leaves the frame of a scene load undrawn still screenshots that frame's scene, so a flat first
+        // screenshot says the frame had nothing to show, not that the window showed it.
+        Console.WriteLine($"the gallery is in the screenshot of frame {rGalleryFrame}; the screenshot of frame 1 {(rGalleryFrame == 1 ? "is the gallery" : rFirstFrameBlank ? "is one flat colour" : "shows a picture")}");
         Console.WriteLine();
         Console.WriteLine($"| figure (median of {rGame.Count} interleaved pairs) | Loomwise | bare raylib | ratio | goal |");
         Console.WriteLine("|---|--:|--:|--:|---|");

@@ -77,6 +77,10 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Why the player gave up, naming the shape, step and target; null while it plays or once it has finished.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>Where the player gave up on a step, "step S, target T (nail, type N)", and what went wrong there; null
+    /// while it plays, once it has finished, or when it gave up elsewhere (a screen it could not reach).</summary>
+    public (string Where, string Trouble)? GaveUpOnStep { get; private set; }
+
     /// <summary>The player has finished or given up; from now on it keeps its finger lifted.</summary>
     public bool IsOver => IsFinished || Failure is not null;
 
@@ -348,6 +352,7 @@ public sealed class AutoPlayer : IInputSource
         mRetries.Add(what);
         if (!mHand.TryNextStyle(rShape))
         {
+            GaveUpOnStep = (mHand.Where(rShape), trouble);
             GiveUp(what);
             return;
         }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Loomwise.Platform;
 using Loomwise.Platform.Storage;
 
@@ -15,11 +14,6 @@ public static class GameData
     public const string CurShapeIndexKey = "CurShapeIndex";
     public const string ShapeStepProgressPattern = "ShapeStepProgress{0}";
     public const string ShapeIndexPattern = "ShapeIndex{0}";
-
-    // The touch handler reads a shape's progress every frame; keeping each key text once keeps that read free of
-    // allocation. The texts are exactly those built from the pattern.
-    private static readonly KeyCache sProgressKeys = new(ShapeStepProgressPattern);
-    private static readonly KeyCache sShapeIndexKeys = new(ShapeIndexPattern);
 
     /// <summary>The number of shapes the next-level search walks through; equals the number of shape templates.</summary>
     public static int MaxGameLevel { get; } = 45;
@@ -45,34 +39,20 @@ public static class GameData
         set => Store.SetInt(CurShapeIndexKey, value);
     }
 
-    private static IIntStore Store => (Engine.Current ?? throw new InvalidOperationException("The saved state is read outside an engine: read it in a frame, or inside engine.Enter() when several engines live on this thread.")).Store;
+    private static Engine CurrentEngine => Engine.Current ?? throw new InvalidOperationException("The saved state is read outside an engine: read it in a frame, or inside engine.Enter() when several engines live on this thread.");
+
+    private static IIntStore Store => CurrentEngine.Store;
+
+    // A shipped shape's keys come from its index, a player's board's from its slug (see ShapeKeys).
+    private static ShapeKeys Keys => ShapeKeys.For(CurrentEngine);
 
     /// <summary>Number of finished steps of shape <paramref name="rIndex"/>.</summary>
-    public static int GetShapeStepProgress(int rIndex) => Store.GetInt(sProgressKeys.Get(rIndex));
+    public static int GetShapeStepProgress(int rIndex) => Store.GetInt(Keys.ProgressKey(rIndex));
 
-    public static void SetShapeStepProgress(int rIndex, int rValue) => Store.SetInt(sProgressKeys.Get(rIndex), rValue);
+    public static void SetShapeStepProgress(int rIndex, int rValue) => Store.SetInt(Keys.ProgressKey(rIndex), rValue);
 
     /// <summary>Completion mark of shape <paramref name="rIndex"/>: 1 means the shape is to be counted as finished.</summary>
-    public static int ShapeIndex(int rIndex) => Store.GetInt(sShapeIndexKeys.Get(rIndex));
+    public static int ShapeIndex(int rIndex) => Store.GetInt(Keys.MarkKey(rIndex));
 
-    public static void SetShapeIndex(int rIndex, int rValue) => Store.SetInt(sShapeIndexKeys.Get(rIndex), rValue);
-
-    /// <summary>The key texts of one per-shape pattern, made on first use for indices 0 to 255 and anew for others.</summary>
-    private sealed class KeyCache(string rPattern)
-    {
-        private const int Cached = 256;
-        private readonly string?[] mKeys = new string?[Cached];
-
-        public string Get(int rIndex)
-        {
-            if ((uint)rIndex >= Cached)
-            {
-                return Format(rIndex);
-            }
-
-            return mKeys[rIndex] ??= Format(rIndex);
-        }
-
-        private string Format(int rIndex) => string.Format(CultureInfo.InvariantCulture, rPattern, rIndex);
-    }
+    public static void SetShapeIndex(int rIndex, int rValue) => Store.SetInt(Keys.MarkKey(rIndex), rValue);
 }

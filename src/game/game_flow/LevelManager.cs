@@ -5,13 +5,21 @@ using Loomwise.Platform.Rendering;
 namespace GameCore.Manager;
 
 /// <summary>The list of shape templates and their icons; loads a shape by index in place of the one on the board.</summary>
+/// <remarks>The list holds the game's own shapes first and the player's boards after them; a board being tried out in
+/// the editor goes last for as long as the trial lasts.</remarks>
 public class LevelManager : Singleton_Mono<LevelManager>
 {
+    /// <summary>The slug under which a board tried out in the editor keeps its progress; no saved board has it.</summary>
+    public const string TrialSlug = "~trial";
+
     /// <summary>One template per shape, indexed by shape index.</summary>
     public StepManager[] AllNailShape = [];
 
     /// <summary>The shapes' icons, shown on the in-game screen.</summary>
     public Sprite[] AllShapeIcon = [];
+
+    private string[] mBoardSlugs = [];
+    private int mTrialIndex = -1;
 
     private StepManager? mCurStepManager;
     private int mCurIndex = -1;
@@ -46,6 +54,86 @@ public class LevelManager : Singleton_Mono<LevelManager>
 
         mCurIndex = rIndex;
         mCurStepManager = Node.Instantiate(CurShapeTemplate);
+        PlayerController.Instance!.Init();
+    }
+
+    /// <summary>How many of <see cref="AllNailShape"/> are the game's own shapes; the player's boards follow them.</summary>
+    public int OwnShapeCount => AllNailShape.Length - mBoardSlugs.Length - (mTrialIndex >= 0 ? 1 : 0);
+
+    /// <summary>The slugs of the player's boards, in list order after the game's own shapes.</summary>
+    public IReadOnlyList<string> BoardSlugs => mBoardSlugs;
+
+    /// <summary>The index of the board tried out in the editor, or -1 while none is.</summary>
+    public int TrialIndex => mTrialIndex;
+
+    /// <summary>
+    /// Puts the player's boards after the game's own shapes, in place of those before (and of a board being tried out),
+    /// and gives each the store keys of its slug.
+    /// </summary>
+    public void SetBoards(IReadOnlyList<StepManager> rTemplates, IReadOnlyList<Sprite> rIcons, IReadOnlyList<string> rSlugs)
+    {
+        ArgumentNullException.ThrowIfNull(rTemplates);
+        ArgumentNullException.ThrowIfNull(rIcons);
+        ArgumentNullException.ThrowIfNull(rSlugs);
+        if (rTemplates.Count != rSlugs.Count || rIcons.Count != rSlugs.Count)
+        {
+            throw new ArgumentException("Every board needs a template, an icon and a slug.", nameof(rSlugs));
+        }
+
+        EndTrial();
+        var shipped = OwnShapeCount;
+        AllNailShape = [.. AllNailShape.Take(shipped), .. rTemplates];
+        AllShapeIcon = [.. AllShapeIcon.Take(Math.Min(shipped, AllShapeIcon.Length)), .. rIcons];
+        mBoardSlugs = [.. rSlugs];
+        ShapeKeys.For(Engine).SetBoards(shipped, mBoardSlugs);
+    }
+
+    /// <summary>Adds <paramref name="rTemplate"/> after every board for a trial, its progress kept under <see cref="TrialSlug"/>
+    /// and cleared; returns its index. A trial already going is replaced.</summary>
+    public int BeginTrial(StepManager rTemplate, Sprite rIcon)
+    {
+        ArgumentNullException.ThrowIfNull(rTemplate);
+        EndTrial();
+        mTrialIndex = AllNailShape.Length;
+        AllNailShape = [.. AllNailShape, rTemplate];
+        AllShapeIcon = [.. AllShapeIcon, rIcon];
+        ShapeKeys.For(Engine).SetBoards(OwnShapeCount, [.. mBoardSlugs, TrialSlug]);
+        GameData.SetShapeStepProgress(mTrialIndex, 0);
+        GameData.SetShapeIndex(mTrialIndex, 0);
+        return mTrialIndex;
+    }
+
+    /// <summary>Ends a trial: the board on trial leaves the list and the board (if it is on the board), and its progress is cleared.</summary>
+    public void EndTrial()
+    {
+        if (mTrialIndex < 0)
+        {
+            return;
+        }
+
+        GameData.SetShapeStepProgress(mTrialIndex, 0);
+        if (mCurIndex == mTrialIndex)
+        {
+            ClearBoard();
+        }
+
+        AllNailShape = AllNailShape[..mTrialIndex];
+        AllShapeIcon = AllShapeIcon[..Math.Min(mTrialIndex, AllShapeIcon.Length)];
+        mTrialIndex = -1;
+        ShapeKeys.For(Engine).SetBoards(OwnShapeCount, mBoardSlugs);
+    }
+
+    /// <summary>Takes the shape off the board: play stops, the copy goes at once with the rope, and no shape is current.</summary>
+    public void ClearBoard()
+    {
+        GameManager.Instance!.CurStatus = EGameStatus.None;
+        if (mCurStepManager.IsAlive())
+        {
+            DestroyImmediate(mCurStepManager!.Node);
+        }
+
+        mCurStepManager = null;
+        mCurIndex = -1;
         PlayerController.Instance!.Init();
     }
 

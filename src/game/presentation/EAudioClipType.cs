@@ -7,4 +7,7 @@ public enum EAudioClipType
 
     /// <summary>The rope was tied on a met target.</summary>
     Tie = 1,
+
+    /// <summary>A nail was caught or wound the wrong way.</summary>
+    Wrong = 2,
 }

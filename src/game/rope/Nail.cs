@@ -270,6 +270,7 @@ public class Nail : Component
         if (wrong.Count == 0 || wrong.Peek() != this)
         {
             wrong.Push(this);
+            OnMarkedWrong();
         }
     }
 
@@ -336,6 +337,14 @@ public class Nail : Component
         {
             nail.ShowWrongSignDirect();
         }
+    }
+
+    // A mistake newly put on the stack is told once, by sound and by a shake of the marker over the nail; the marking
+    // again on every frame of a wrong winding says nothing more.
+    private void OnMarkedWrong()
+    {
+        AudioManager.Instance?.PlaySound(EAudioClipType.Wrong);
+        mAllSigns[5].GetComponent<MarkerShake>()?.Shake();
     }
 
     private void AdvanceOrMarkWrong(Team rTeam, bool rIsMet)

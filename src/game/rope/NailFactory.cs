@@ -60,17 +60,20 @@ public static class NailFactory
         var sign = node.AddComponent<OriEndSign>();
         sign.mClockwiseModel = Model(node, "Clockwise", SignShapes.StartEndClockwise, art.StartEndMat);
         sign.mAnticlockwiseModel = Model(node, "Anticlockwise", SignShapes.StartEndAnticlockwise, art.StartEndMat);
+        sign.mStartModel = Model(node, "Start", SignShapes.Start, art.StartEndMat);
         var spin = node.AddComponent<AutoRotate>();
         spin.rotateSpeed = art.StartEndSpinSpeed;
         spin.axis = ERotateAxis.Forward;
         return sign;
     }
 
-    // A red disc with a white cross: it reads as "wrong" at any zoom, and by shape as well as by colour.
+    // A red disc with a white cross: it reads as "wrong" at any zoom, and by shape as well as by colour. It shakes when
+    // a mistake is made.
     private static Sign BuildWrong(Node nail, NailArt art)
     {
         var node = SignNode(nail, "Sign5_Wrong");
         var sign = node.AddComponent<Sign>();
+        node.AddComponent<MarkerShake>().Enabled = false;
         var model = Model(node, "Model", SignShapes.WrongDisc, art.WrongMat);
         var cross = new Node("Cross", model) { LocalPosition = new Vector3(0f, 0f, -0.01f) };
         Visual(cross, SignShapes.Wrong, art.WrongCrossMat);

@@ -19,7 +19,27 @@ public class Sign : Component
     [SerializeField]
     internal Node? mModel;
 
-    public virtual void Show() => mModel!.TweenScale(Vector3.One, ScaleDuration);
+    /// <summary>The model the player sees now, fully shown; null while the marker is hidden or on its way.</summary>
+    internal virtual Node? ShownModel => IsFullyShown(mModel) ? mModel : null;
+
+    /// <summary>Whether the marker is pulsing.</summary>
+    public bool IsPulsing => ShownModel is { } model && MarkerPulse.Instance.IsAlive() && MarkerPulse.Instance!.IsPulsing(model);
+
+    public virtual void Show()
+    {
+        StopPulse();
+        mModel!.TweenScale(Vector3.One, ScaleDuration);
+    }
+
+    /// <summary>Grows the shown model and lets it come back, once, to draw the eye to the marker (through the scene's
+    /// <see cref="MarkerPulse"/>); a marker that is not fully shown, or already pulsing, is left as it is.</summary>
+    public void Pulse()
+    {
+        if (ShownModel is { } model && MarkerPulse.Instance.IsAlive())
+        {
+            MarkerPulse.Instance!.Play(model);
+        }
+    }
 
     public virtual void Show(bool rIsClockwise)
     {
@@ -28,11 +48,16 @@ public class Sign : Component
     /// <summary>Shows the model and turns the marker to point along <paramref name="rDir"/> in the board's plane.</summary>
     public virtual void Show(Vector3 rDir, bool rIsChangeDir)
     {
+        StopPulse();
         mModel!.TweenScale(Vector3.One, ScaleDuration);
         Node.LookAlong(rDir, PointingUp);
     }
 
-    public virtual void Hide() => mModel!.TweenScale(Vector3.Zero, ScaleDuration);
+    public virtual void Hide()
+    {
+        StopPulse();
+        mModel!.TweenScale(Vector3.Zero, ScaleDuration);
+    }
 
     public void ShowDirect()
     {
@@ -46,7 +71,19 @@ public class Sign : Component
     {
         if (mModel.IsAlive())
         {
+            StopPulse();
             mModel!.LocalScale = Vector3.Zero;
+        }
+    }
+
+    internal static bool IsFullyShown(Node? rModel) => rModel.IsAlive() && rModel!.LocalScale.X > 0.99f;
+
+    // A show or hide takes over from a pulse where it stands, so the two never pull the model two ways.
+    protected void StopPulse()
+    {
+        if (MarkerPulse.Instance.IsAlive())
+        {
+            MarkerPulse.Instance!.Stop(ShownModel);
         }
     }
 }

@@ -14,6 +14,7 @@ internal static class SignShapes
     private const float HeadLength = 0.56f;
     private const float HeadWidth = 0.7f;
 
+    private static readonly Lazy<ShapeMesh> sStart = new(StartRing);
     private static readonly Lazy<ShapeMesh> sStartEndClockwise = new(() => CurvedArrow(90f, -270f, ShapePlane.XY));
     private static readonly Lazy<ShapeMesh> sStartEndAnticlockwise = new(() => CurvedArrow(90f, 270f, ShapePlane.XY));
     private static readonly Lazy<ShapeMesh> sPassClockwise = new(() => CurvedArrow(225f, -90f, ShapePlane.XZ));
@@ -24,7 +25,11 @@ internal static class SignShapes
     private static readonly Lazy<ShapeMesh> sWrongDisc = new(() => ShapeMesh.Circle(1.05f, 32));
     private static readonly Lazy<ShapeMesh> sNail = new(() => ShapeMesh.Circle(1f, 24));
 
-    /// <summary>A three-quarter loop around the nail ending in a head that turns clockwise.</summary>
+    /// <summary>The start: a thin ring hugging the nail inside a ring of eight dashes, with no arrow, so it reads as "begin
+    /// here" and never as a way to wind.</summary>
+    public static ShapeMesh Start => sStart.Value;
+
+    /// <summary>A three-quarter loop around the nail ending in a head that turns clockwise (the end).</summary>
     public static ShapeMesh StartEndClockwise => sStartEndClockwise.Value;
 
     public static ShapeMesh StartEndAnticlockwise => sStartEndAnticlockwise.Value;
@@ -61,6 +66,17 @@ internal static class SignShapes
         var side = new Vector2(-tangent.Y, tangent.X) * (HeadWidth / 2f);
         Vector2[] head = [end + side, end - side, end + (tangent * HeadLength)];
         return Merge(arc, ShapeMesh.Polygon(head, plane));
+    }
+
+    private static ShapeMesh StartRing()
+    {
+        var ring = ShapeMesh.Ring(0.68f, 0.82f, 32);
+        for (var i = 0; i < 8; i++)
+        {
+            ring = Merge(ring, ShapeMesh.Arc(LoopRadius, Thickness, (i * 45f) + 10f, 25f, 6));
+        }
+
+        return ring;
     }
 
     private static ShapeMesh Cross()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameCore.Editor;
 using GameCore.Game;
 using GameCore.Manager;
 using Loomwise.Platform;
@@ -58,6 +59,7 @@ public static class GameScene
         var art = NailArt.CreateDefault();
         levels.AllNailShape = rShapes.Shapes.Select(s => ShapeTemplateBuilder.Build(s, art)).ToArray();
         levels.AllShapeIcon = rShapes.Icons;
+        BoardTemplates.Apply(levels, BoardShelf.For(rEngine).Boards);
 
         var effects = new Node(nameof(EffectManager)).AddComponent<EffectManager>();
         effects.particleEffectPrefabs = EffectTemplates.Build();

@@ -94,13 +94,15 @@ public class ViewGamingPanel : TS_AbstractModule
         mHomeBtn.TweenScale(0f, 0.3f);
     }
 
-    /// <summary>False hides the guide and stops the idle count; true restarts the count from zero (the guide shows later).</summary>
+    /// <summary>False hides the guide (and a newcomer's hint hand) and stops the idle count; true restarts the count from
+    /// zero (the guide shows later, and the hand again for a newcomer).</summary>
     public void ShowGuide(bool rIsShow)
     {
         mIsGuideShow = rIsShow;
         if (!rIsShow)
         {
             mGuide.SetActive(false);
+            FirstShapeHint.Hide();
         }
 
         mCountTime = 0f;
@@ -118,6 +120,7 @@ public class ViewGamingPanel : TS_AbstractModule
         if (mCountTime > mDelayTime && !mGuide.ActiveSelf)
         {
             mGuide.SetActive(true);
+            FirstShapeHint.ShowForNewcomer();
         }
     }
 

@@ -42,6 +42,7 @@ public class ViewPhotoPanel : TS_AbstractModule
 
     public override void OnOpenView(Dictionary<string, TS_ViewData> parameters)
     {
+        FirstShapeHint.Hide();
         var levels = LevelManager.Instance;
         if (levels is null)
         {

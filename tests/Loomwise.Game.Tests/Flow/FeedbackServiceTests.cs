@@ -78,7 +78,7 @@ public sealed class FeedbackServiceTests : IDisposable
     }
 
     // Each sound type with a clip, and how long its sound is: a clip cut short or drawn out is a different sound.
-    public static TheoryData<EAudioClipType, float> SoundLengths => new() { { EAudioClipType.Tie, 0.14f } };
+    public static TheoryData<EAudioClipType, float> SoundLengths => new() { { EAudioClipType.Tie, 0.14f }, { EAudioClipType.Wrong, 0.26f } };
 
     [Theory]
     [MemberData(nameof(SoundLengths))]

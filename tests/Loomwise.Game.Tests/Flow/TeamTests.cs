@@ -21,15 +21,16 @@ public sealed class TeamTests : IDisposable
     public void Dispose() => mGame.Dispose();
 
     [Theory]
-    [InlineData(Triangle, 0, "t0", StartEndClockwise)]
-    [InlineData(Loops, 1, "l3", StartEndAnticlockwise)]
-    public void ArmingShowsTheStartMarkerTurnedTheStartsWay(int shapeIndex, int progress, string startNail, string marker)
+    [InlineData(Triangle, 0, "t0", true)]
+    [InlineData(Loops, 1, "l3", false)]
+    public void ArmingShowsTheStartMarkerSpinningTheStartsWay(int shapeIndex, int progress, string startNail, bool clockwise)
     {
         GameData.SetShapeStepProgress(shapeIndex, progress);
         mGame.LoadLevel(shapeIndex);
         mGame.RunSeconds(MarkerSeconds);
 
-        Assert.Equal(marker, MarkerOf(mGame.Nail(startNail)));
+        Assert.Equal(Start, MarkerOf(mGame.Nail(startNail)));
+        Assert.Equal(clockwise, mGame.Nail(startNail).mAllSigns[0].GetComponent<AutoRotate>()!.isClockwise);
         Assert.Equal([startNail], mGame.ActiveNails());
     }
 
@@ -109,7 +110,7 @@ public sealed class TeamTests : IDisposable
 
         team.MoveToLastNail();
         mGame.RunSeconds(MarkerSeconds);
-        Assert.Equal(StartEndClockwise, MarkerOf(mGame.Nail("l0")));
+        Assert.Equal(Start, MarkerOf(mGame.Nail("l0")));
         Assert.Equal(0, team.Index);
         Assert.Equal(["l0"], mGame.ActiveNails());
     }

@@ -143,44 +143,75 @@ public sealed class NailSignTests : IDisposable
         a.ShowOriOrEndSign(true);
         mStage.Wait(0.35f);
         var start = (OriEndSign)a.mAllSigns[0];
-        Assert.Equal(Vector3.One, start.mClockwiseModel!.LocalScale);
+        Assert.Equal(Vector3.One, start.mStartModel!.LocalScale);
 
         a.ShowWrongSignDirect();
 
-        Assert.Equal(Vector3.One, start.mClockwiseModel.LocalScale);
+        Assert.Equal(Vector3.One, start.mStartModel.LocalScale);
         Assert.Equal(Vector3.One, a.mAllSigns[5].mModel!.LocalScale);
         Assert.Empty(mStage.WrongNails);
     }
 
-    [Fact]
-    public void TheStartMarkerShowsTheModelOfItsDirectionAndSpinsThatWay()
+    [Theory]
+    [InlineData(ENailTwineType.顺时针起点, true)]
+    [InlineData(ENailTwineType.逆时针起点, false)]
+    public void AStartNailShowsTheStartModelThatNoWindingMarkerSharesAndSpinsTheStartsWay(ENailTwineType type, bool clockwise)
     {
         var a = mStage.NailOnBoard("a");
         var start = (OriEndSign)a.mAllSigns[0];
-        var spin = start.GetComponent<AutoRotate>()!;
         a.ClearSign();
         mStage.Wait(0.35f);
+        a.twineType = type;
 
-        a.ShowOriOrEndSign(false);
+        a.ShowOriOrEndSign(clockwise);
         mStage.Wait(0.35f);
 
-        Assert.Same(start, a.mCurSign);
-        Assert.Equal(Vector3.One, start.mAnticlockwiseModel!.LocalScale);
+        Assert.Equal(Vector3.One, start.mStartModel!.LocalScale);
         Assert.Equal(Vector3.Zero, start.mClockwiseModel!.LocalScale);
+        Assert.Equal(Vector3.Zero, start.mAnticlockwiseModel!.LocalScale);
+        Assert.Equal(clockwise, start.GetComponent<AutoRotate>()!.isClockwise);
+
+        // Its outline is none of the five other markers' (the end's two, the pass-overs and the full turns).
+        var outline = Mesh(start.mStartModel);
+        Node?[] others = [start.mClockwiseModel, start.mAnticlockwiseModel, .. a.mAllSigns.Skip(1).Take(4).Select(s => s.mModel)];
+        Assert.All(others, o => Assert.NotEqual(outline, Mesh(o!)));
+
+        a.ClearSign();
+        mStage.Wait(0.35f);
+        Assert.Equal(Vector3.Zero, start.mStartModel.LocalScale);
+    }
+
+    [Fact]
+    public void TheEndMarkerShowsTheModelOfItsDirectionAndSpinsThatWay()
+    {
+        var c = mStage.NailOnBoard("c");
+        c.twineType = ENailTwineType.逆时针终点;
+        var end = (OriEndSign)c.mAllSigns[0];
+        var spin = end.GetComponent<AutoRotate>()!;
+
+        c.ShowOriOrEndSign(false);
+        mStage.Wait(0.35f);
+
+        Assert.Same(end, c.mCurSign);
+        Assert.Equal(Vector3.One, end.mAnticlockwiseModel!.LocalScale);
+        Assert.Equal(Vector3.Zero, end.mClockwiseModel!.LocalScale);
+        Assert.Equal(Vector3.Zero, end.mStartModel!.LocalScale);
         Assert.False(spin.isClockwise);
 
         // Anticlockwise on screen: the marker's right axis turns toward screen up.
-        start.Node.LocalRotation = Quaternion.Identity;
+        end.Node.LocalRotation = Quaternion.Identity;
         spin.rotateSpeed = 90f;
         mStage.Wait(0.2f);
-        Assert.True(start.Node.Right.Y > 0f);
+        Assert.True(end.Node.Right.Y > 0f);
 
-        a.ShowOriOrEndSign(true);
-        start.Node.LocalRotation = Quaternion.Identity;
+        c.ShowOriOrEndSign(true);
+        end.Node.LocalRotation = Quaternion.Identity;
         mStage.Wait(0.2f);
         Assert.True(spin.isClockwise);
-        Assert.True(start.Node.Right.Y < 0f);
+        Assert.True(end.Node.Right.Y < 0f);
     }
+
+    private static Vector3[] Mesh(Node rModel) => rModel.GetComponentsInChildren<ShapeRenderer>(true)[0].Mesh!.Vertices.ToArray();
 
     [Theory]
     [InlineData(ERotateAxis.Forward, false, 0f, 0f, 1f)]

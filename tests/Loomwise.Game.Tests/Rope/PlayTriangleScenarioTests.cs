@@ -2,6 +2,7 @@ using System.Numerics;
 using GameCore.Game;
 using GameCore.Manager;
 using Loomwise.Game.Tests.Support;
+using UI.Scripts.Items;
 
 namespace Loomwise.Game.Tests.Rope;
 
@@ -119,6 +120,92 @@ public sealed class PlayTriangleScenarioTests : IDisposable
         var travel = Vector2.Normalize(T1 - T0);
         var left = new Vector2(-travel.Y, travel.X);
         Assert.True(Vector2.Dot(new Vector2(first.GetStartPos().X, first.GetStartPos().Y) - T0, left) > 0.11f);
+    }
+
+    [Fact]
+    public void AWrongWindingShakesItsMarkerSoundsAndSaysSoNearTheNailUntilUnwound()
+    {
+        mGame.StartLevel(Triangle);
+        var t1 = NailNamed("t1");
+        var caption = mGame.Game.GamingPanel!.GetComponentInChildren<WrongWayCaption>()!;
+        var shake = t1.mAllSigns[5].GetComponent<MarkerShake>()!;
+        mFinger.PressOn(T0);
+        mGame.RunFrames(1);
+        Assert.Null(caption.Nail);
+
+        mFinger.Sweep(T0, 5f, -135f, -110f, () => Player.AlreadyTieWrongNails.Count > 0);
+
+        Assert.Equal(new[] { t1 }, Player.AlreadyTieWrongNails);
+        Assert.True(shake.IsShaking);
+        Assert.Contains(AudioManager.Instance!.Sources, s => s.Clip?.Name == "Wrong" && s.IsPlaying);
+        Assert.Same(t1, caption.Nail);
+        var pill = caption.Pill!;
+        Assert.True(pill.Node.ActiveInHierarchy);
+        Assert.Equal(WrongWayCaption.CaptionText, pill.Node.GetComponentInChildren<Loomwise.Platform.UI.Text>()!.Value);
+
+        // Just above the nail on screen, and clear of its wrong marker.
+        var camera = Loomwise.Platform.Rendering.Camera.GetMain(mGame.Engine)!;
+        var nail = camera.WorldToScreenPoint(t1.Node.Position);
+        var box = pill.GetScreenRect();
+        Assert.InRange(nail.X, box.XMin, box.XMax);
+        Assert.True(box.YMin > nail.Y + (1.05f * camera.PixelsPerUnit), $"caption {box} overlaps the marker over the nail at {nail}");
+
+        // The marking again on every frame of the winding neither shakes nor sounds again; the shake settles.
+        var sounds = AudioManager.Instance.Sources.Count(s => s.Clip?.Name == "Wrong");
+        mGame.RunSeconds(MarkerShake.Seconds + 0.05f);
+        Assert.False(shake.IsShaking);
+        Assert.Equal(new Vector3(0f, 0f, t1.mAllSigns[5].Node.LocalPosition.Z), t1.mAllSigns[5].Node.LocalPosition);
+
+        // Unwound, the caption goes at once.
+        mFinger.Sweep(T0, 5f, mFinger.AngleFrom(T0), -145f, () => Player.CurLine!.lineTieInfo.parentRootNail != t1);
+        mGame.RunFrames(1);
+        Assert.Empty(Player.AlreadyTieWrongNails);
+        Assert.Null(caption.Nail);
+        Assert.False(pill.Node.ActiveSelf);
+        Assert.Equal(sounds, AudioManager.Instance.Sources.Count(s => s.Clip?.Name == "Wrong"));
+    }
+
+    [Fact]
+    public void TheRopeLaidAcrossANailThatIsNotTheTargetStaysStraightAndTheTargetsMarkerPulsesOnce()
+    {
+        mGame.StartLevel(Triangle);
+        var t1 = NailNamed("t1");
+        var t3 = NailNamed("t3");
+        var watcher = Player.GetComponent<RopeWayWatcher>()!;
+        mFinger.PressOn(T0);
+        mGame.RunSeconds(0.4f);
+        var marker = t1.mCurSign!.mModel!;
+        Assert.Equal(Vector3.One, marker.LocalScale);
+
+        // From t0 straight down across t3 (not the target): the rope slides over it.
+        var peak = 0f;
+        for (var i = 1; i <= 24; i++)
+        {
+            mFinger.Steer(Vector2.Lerp(T0, new Vector2(0.05f, -3.9f), i / 24f));
+            peak = MathF.Max(peak, marker.LocalScale.X);
+        }
+
+        Assert.Equal(1, watcher.Pulses);
+        Assert.True(peak > 1.2f, $"the target's marker only grew to {peak}");
+        Assert.Same(t1, Team.TargetNail);
+        Assert.Single(Player.StepLines);
+        Assert.Same(NailNamed("t0"), Player.CurLine!.lineTieInfo.parentRootNail);
+        mGame.RunSeconds(MarkerPulse.Seconds + 0.05f);
+        Assert.Equal(Vector3.One, marker.LocalScale);
+
+        // Back and forth over it again straight away is no new pulse; once the rope has left it a while, it is.
+        mFinger.Steer(new Vector2(-0.9f, -3.9f));
+        mFinger.Steer(new Vector2(0.05f, -3.9f));
+        Assert.Equal(1, watcher.Pulses);
+        mFinger.Steer(new Vector2(-0.9f, -3.9f));
+        mGame.RunSeconds(RopeWayWatcher.QuietSeconds);
+        for (var i = 1; i <= 12; i++)
+        {
+            mFinger.Steer(Vector2.Lerp(new Vector2(-0.9f, -3.9f), new Vector2(0.05f, -3.9f), i / 12f));
+        }
+
+        Assert.Equal(2, watcher.Pulses);
+        Assert.False(t3.IsActive);
     }
 
     private static bool Near(Vector3 rPoint, Vector2 rNail, float rDistance) =>

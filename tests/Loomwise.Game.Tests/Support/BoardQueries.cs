@@ -8,6 +8,7 @@ namespace Loomwise.Game.Tests.Support;
 public static class BoardQueries
 {
     public const string NoMarker = "none";
+    public const string Start = "start";
     public const string StartEndClockwise = "start/end clockwise";
     public const string StartEndAnticlockwise = "start/end anticlockwise";
 
@@ -38,6 +39,11 @@ public static class BoardQueries
         if (IsShown(startEnd.mAnticlockwiseModel))
         {
             shown.Add(StartEndAnticlockwise);
+        }
+
+        if (IsShown(startEnd.mStartModel))
+        {
+            shown.Add(Start);
         }
 
         for (var i = 1; i < rNail.mAllSigns.Length; i++)

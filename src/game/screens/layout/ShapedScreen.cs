@@ -4,8 +4,9 @@ namespace UI.Scripts.ViewPanel.Layout;
 
 /// <summary>
 /// On a screen's root: moves every <see cref="LayoutSlot"/> below it (hidden ones too) to its place for the window's
-/// <see cref="ScreenShape"/>, when the screen is shown and, after every frame's updates, whenever the shape has changed,
-/// so a resized window is laid out anew before it is drawn.
+/// <see cref="ScreenShape"/> and shows each <see cref="ShapeOnly"/> node in its shape alone, when the screen is shown
+/// and, after every frame's updates, whenever the shape has changed, so a resized window is laid out anew before it
+/// is drawn.
 /// </summary>
 public sealed class ShapedScreen : Component
 {
@@ -31,6 +32,11 @@ public sealed class ShapedScreen : Component
         foreach (var slot in Node.GetComponentsInChildren<LayoutSlot>(includeInactive: true))
         {
             slot.Apply(shape);
+        }
+
+        foreach (var only in Node.GetComponentsInChildren<ShapeOnly>(includeInactive: true))
+        {
+            only.Apply(shape);
         }
     }
 }

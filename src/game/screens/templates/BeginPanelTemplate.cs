@@ -22,7 +22,7 @@ internal static class BeginPanelTemplate
     /// <summary>Canvas units of the top strip that the counter keeps to; the start area begins under it.</summary>
     public const float StartAreaTop = 260f;
 
-    private static readonly Vector2 sHintTall = new(600f, 80f);
+    private static readonly Vector2 sHintTall = new(760f, 80f);
     private static readonly Vector2 sHintWide = new(448f, 150f);
 
     public static Node Build()
@@ -32,6 +32,7 @@ internal static class BeginPanelTemplate
         node.AddComponent<TS_ModuleConnector>();
         var module = node.AddComponent<ViewBeginPanel>();
         node.AddComponent<ShapedScreen>();
+        WideColumn(node);
 
         var money = MoneyCounter.Build(node, TopRight, new Vector2(-50f, -60f));
         LayoutSlot.Add(money,

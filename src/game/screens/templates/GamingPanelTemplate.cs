@@ -38,6 +38,7 @@ internal static class GamingPanelTemplate
         node.AddComponent<TS_ModuleConnector>();
         node.AddComponent<ViewGamingPanel>();
         node.AddComponent<ShapedScreen>();
+        WideColumn(node);
 
         BuildLevelCard(node);
 
@@ -62,6 +63,7 @@ internal static class GamingPanelTemplate
             Placement.At(TopLeft, new Vector2(ColumnInset + 24f, -(ColumnTop + HomeSize + 30f)), SettingsMenuTemplate.CardFace));
 
         BuildGuide(node);
+        BuildWrongCaption(node);
         return node;
     }
 
@@ -104,6 +106,17 @@ internal static class GamingPanelTemplate
         confirm.RestText = ClearText;
         confirm.ArmedText = ClearArmedText;
         return clear;
+    }
+
+    // Placed by its component over the wrong nail; hidden while no nail is wound the wrong way.
+    private static void BuildWrongCaption(Node parent)
+    {
+        var area = Stretch(parent, "WrongWay");
+        var face = new Vector2(520f, 96f);
+        var pill = Card(area.Node, "Caption", BottomLeft, Vector2.Zero, face, ScreenStyle.Coral, Bottom, radius: 48f);
+        Text(pill.Node, "Text", WrongWayCaption.CaptionText, 44f, ScreenStyle.White, Center, Vector2.Zero, face);
+        pill.Node.SetActive(false);
+        area.Node.AddComponent<WrongWayCaption>().Pill = pill;
     }
 
     private static void BuildGuide(Node parent)

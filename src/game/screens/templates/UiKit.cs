@@ -31,6 +31,22 @@ internal static class UiKit
         return root;
     }
 
+    /// <summary>The backing of the column of controls in a wide window: a faint strip down the left side, hidden in a
+    /// tall window. Build it first, so it lies under the controls.</summary>
+    public static RectTransform WideColumn(Node parent)
+    {
+        var size = new Vector2(ScreenLayout.ColumnWidth, 0f);
+        var column = RectTransform.Create("Column", parent);
+        column.SetAnchors(BottomLeft, TopLeft);
+        column.Pivot = Left;
+        column.SizeDelta = size;
+        column.AnchoredPosition = Vector2.Zero;
+        Image(column, null, ScreenStyle.White.WithAlpha(0.05f));
+        column.Node.AddComponent<ShapeOnly>().Shape = ScreenShape.Wide;
+        column.Node.SetActive(false);
+        return column;
+    }
+
     /// <summary>A node anchored to one point of its parent (the pivot there too unless given).</summary>
     public static RectTransform Place(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

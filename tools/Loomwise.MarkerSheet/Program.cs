@@ -1,0 +1,3 @@
+using Loomwise.MarkerSheet;
+
+return MarkerSheetCommand.Run(args, Console.Out, Console.Error);
