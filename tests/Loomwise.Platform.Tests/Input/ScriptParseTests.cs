@@ -22,7 +22,7 @@ public class ScriptParseTests
         { "{\"frame\":1,\"pointer\":\"up\",\"frame\":2}", "field \"frame\" appears twice" },
         { "{\"frame\":1}", "no action (one of \"pointer\", \"click\", \"key\", \"wheel\", \"touches\")" },
         { "{\"frame\":1,\"pointer\":\"up\",\"key\":\"J\"}", "more than one action (\"pointer\", \"key\")" },
-        { "{\"frame\":1,\"pointer\":\"drag\"}", "unknown pointer phase \"drag\" (expected \"down\", \"move\" or \"up\")" },
+        { "{\"frame\":1,\"pointer\":\"drag\"}", "unknown pointer phase \"drag\" (expected \"down\", \"move\", \"up\" or \"right\")" },
         { "{\"frame\":1,\"pointer\":1}", "\"pointer\" must be a string" },
         { "{\"frame\":1,\"pointer\":\"down\",\"x\":5}", "\"x\" without \"y\"" },
         { "{\"frame\":1,\"pointer\":\"down\",\"y\":5}", "\"y\" without \"x\"" },
