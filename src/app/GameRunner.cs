@@ -1,4 +1,5 @@
 using GameCore.Autoplay;
+using GameCore.Editor;
 using GameCore.Scenes;
 using Loomwise.Platform;
 using Loomwise.Platform.Desktop;
@@ -149,6 +150,11 @@ internal static class GameRunner
             else
             {
                 HeadlessHost.Run(engine, options.Frames ?? (script is not null ? script.LastFrame + 2 : int.MaxValue), stop);
+            }
+
+            using (engine.Enter())
+            {
+                BoardEditorSession.For(engine).FinishPending(engine);
             }
 
             autoplay?.ReportEnd();

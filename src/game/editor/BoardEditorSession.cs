@@ -202,6 +202,27 @@ public sealed class BoardEditorSession
         }
     }
 
+    /// <summary>Waits for a running proof and does what it leads to, so a game that ends (the window closed, a headless
+    /// run at its last frame) never drops a save the player asked for.</summary>
+    public void FinishPending(Engine rEngine)
+    {
+        if (mProof is not { } proof)
+        {
+            return;
+        }
+
+        try
+        {
+            proof.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Poll reports what went wrong.
+        }
+
+        Poll(rEngine);
+    }
+
     // ---- saving, deleting, exporting ---------------------------------------------------------------------
 
     /// <summary>Takes the saved board being changed out of the boards, with its progress; the board stays drawn, unsaved.</summary>

@@ -151,11 +151,8 @@ public class ViewEditorPanel : TS_AbstractModule
             levels.ClearBoard();
         }
 
-        if (Camera.Main is { } camera)
-        {
-            camera.Node.Position = new Vector3(0f, 0f, camera.Node.Position.Z);
-            camera.OrthographicSize = (float)EditorBoard.ViewSize;
-        }
+        CameraManager.Instance?.ShowStill(Vector2.Zero, (float)EditorBoard.ViewSize);
+        FirstShapeHint.Hide();
 
         if (!mBoard.IsAlive())
         {
