@@ -1,6 +1,7 @@
 using GameCore.Autoplay;
 using GameCore.Editor;
 using GameCore.Scenes;
+using Loomwise.Content.Files;
 using Loomwise.Platform;
 using Loomwise.Platform.Desktop;
 using Loomwise.Platform.Hosting;
@@ -62,43 +63,66 @@ internal static class GameRunner
             return ExitUsage;
         }
 
-        // The services (the saved-state store above all) start while the system makes the window: the first
-        // frame comes sooner, and neither needs the other until the engine is made.
+        // The shapes are read while the system makes the window (the first frame comes sooner). The services (the
+        // saved-state store above all) start only once the shapes are good: a broken shape file or a shape number
+        // the gallery does not hold is bad input, refused before a data folder is made or the store opened.
         var servicesOptions = new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed, AppVersion = AppVersion.Current, Log = log, LogToConsole = false };
-        var starting = Task.Run(() => EngineServices.CreateDesktop(servicesOptions));
         var reading = Task.Run(() => ShapeLibrary.Load(options.ShapesDir));
+        var starting = reading.ContinueWith(
+            read => read.IsCompletedSuccessfully && Refusal(options, read.Result) is null ? EngineServices.CreateDesktop(servicesOptions) : null,
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         DesktopWindow? window = null;
         if (!options.Headless
-            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, Icons = WindowIcons(), FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
+            && !DesktopWindow.TryOpen(new DesktopHostOptions { Size = options.Size, Icons = WindowIcons, FixedFrameDelta = options.Script is null ? null : ScriptFrameDelta }, AppDirectories.Resolve(options.DataDir).ConfigDir, log, out window, out var openError))
         {
-            starting.GetAwaiter().GetResult().Dispose();
+            starting.GetAwaiter().GetResult()?.Dispose();
             errors.WriteLine($"loomwise: {openError}");
             return ExitFailure;
         }
 
-        var services = starting.GetAwaiter().GetResult();
+        ShapeLibrary shapes;
+        try
+        {
+            shapes = reading.GetAwaiter().GetResult();
+        }
+        catch (ShapeFileException e)
+        {
+            window?.Dispose();
+            errors.WriteLine(OneLine.First(e.Message));
+            return ExitUsage;
+        }
+
+        if (Refusal(options, shapes) is { } refusal)
+        {
+            window?.Dispose();
+            errors.WriteLine(refusal);
+            return ExitUsage;
+        }
+
+        var services = starting.GetAwaiter().GetResult()!;
         using var engine = new Engine(new EngineOptions { Services = services });
         try
         {
-            return Play(engine, window, options, script, reading, errors);
-        }
-        catch (Exception e) when (ContentErrors.Describe(e) is { } line)
-        {
-            errors.WriteLine(line);
-            return ExitUsage;
+            return Play(engine, window, options, shapes, script, errors);
         }
         catch (Exception e)
         {
             engine.Log.Error($"the game stopped on an unexpected error: {e}");
-            errors.WriteLine($"loomwise: the game stopped on an unexpected error: {e.GetType().Name}: {ContentErrors.FirstLine(e.Message)}");
+            errors.WriteLine($"loomwise: the game stopped on an unexpected error: {e.GetType().Name}: {OneLine.First(e.Message)}");
             return ExitFailure;
         }
     }
 
     /// <summary>The game's icon at the sizes the window offers the system.</summary>
-    internal static Texture[] WindowIcons() => Array.ConvertAll(AppIcon.WindowSizes, AppIcon.Draw);
+    internal static IReadOnlyList<Texture> WindowIcons() => Array.ConvertAll(AppIcon.WindowSizes, AppIcon.Draw);
 
-    private static int Play(Engine engine, DesktopWindow? window, LaunchOptions options, ScriptedInput? script, Task<ShapeLibrary> shapes, TextWriter errors)
+    // The one line for a choice the shapes cannot meet, or null.
+    private static string? Refusal(LaunchOptions options, ShapeLibrary shapes) =>
+        options.Autoplay is { ShapeNumber: { } number } && number > shapes.Shapes.Count
+            ? $"loomwise: --autoplay {number}: there is no shape {number}; the gallery holds shapes 1 to {shapes.Shapes.Count}."
+            : null;
+
+    private static int Play(Engine engine, DesktopWindow? window, LaunchOptions options, ShapeLibrary shapes, ScriptedInput? script, TextWriter errors)
     {
         var host = window is null ? null : DesktopHost.Attach(engine, window);
         if (host is null && options.Size is { } size)
@@ -132,9 +156,7 @@ internal static class GameRunner
                 : null;
             Func<bool>? stop = autoplay is null ? null : () => autoplay.ShouldStop;
 
-            // The shapes were read while the window opened; a broken shape file throws here, before the first
-            // frame, and Run reports it as its one line.
-            GameScenes.Register(engine, shapes.GetAwaiter().GetResult());
+            GameScenes.Register(engine, shapes);
             engine.Scenes.LoadSceneNow(LauncherScene.BuildIndex);
 
             var exit = ExitOk;

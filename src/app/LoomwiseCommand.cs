@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Loomwise.Platform.Logging;
 
 namespace Loomwise.App;
 
@@ -10,13 +11,20 @@ namespace Loomwise.App;
 /// <remarks>A bad command line is one line on standard error and exit code 2; help goes to standard output.</remarks>
 internal static class LoomwiseCommand
 {
+    /// <summary>The smallest window side the game lays its screens out in.</summary>
+    public const int MinSide = 64;
+
+    /// <summary>The largest window side asked for, the largest picture common graphics drivers draw into; sizes far
+    /// beyond it fail inside the window system's own library instead of with a message.</summary>
+    public const int MaxSide = 16384;
+
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var result = Create(output, errors).Parse(args);
         if (result.Errors.Count > 0)
         {
-            errors.WriteLine($"loomwise: {result.Errors[0].Message}");
+            errors.WriteLine($"loomwise: {CutEchoedArguments(result.Errors[0].Message, args)}");
             return GameRunner.ExitUsage;
         }
 
@@ -29,13 +37,17 @@ internal static class LoomwiseCommand
         var frames = new Option<int?>("--frames") { HelpName = "N", Description = "Stop after N frames.", CustomParser = r => ParseInt(r, "--frames", 1) };
         var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "Write a PNG of the last frame (window only)." };
         var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Keep saved progress, logs and settings in DIR." };
-        var size = new Option<string?>("--size") { HelpName = "WxH", Description = "Window size as WxH, e.g. 540x960." };
+        var size = new Option<string?>("--size")
+        {
+            HelpName = "WxH",
+            Description = $"Window size as WxH, each side from {MinSide} to {MaxSide} pixels, e.g. 540x960.",
+        };
         size.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string?>();
             if (text is not null && ParseSize(text) is null)
             {
-                r.AddError($"--size '{text}' is not WxH with both at least 64, e.g. 540x960.");
+                r.AddError($"--size '{EchoedInput.Cut(text)}' is not WxH with both from {MinSide} to {MaxSide}, e.g. 540x960.");
             }
         });
         var seed = new Option<int?>("--seed") { HelpName = "N", Description = "Seed the game's random numbers.", CustomParser = r => ParseInt(r, "--seed", int.MinValue) };
@@ -48,7 +60,7 @@ internal static class LoomwiseCommand
             var text = r.GetValueOrDefault<string?>();
             if (text is not null && AutoplayChoice.Parse(text) is null)
             {
-                r.AddError($"--autoplay '{text}' is neither 'all' nor a shape number (1 or more, as the gallery counts).");
+                r.AddError($"--autoplay '{EchoedInput.Cut(text)}' is neither 'all' nor a shape number (1 or more, as the gallery counts).");
             }
         });
 
@@ -89,7 +101,7 @@ internal static class LoomwiseCommand
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w >= 64 && h >= 64)
+            && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide)
         {
             return (w, h);
         }
@@ -97,12 +109,26 @@ internal static class LoomwiseCommand
         return null;
     }
 
+    // The parser's own messages quote the argument they stumbled on; an argument of any size is shown cut.
+    private static string CutEchoedArguments(string message, string[] args)
+    {
+        foreach (var arg in args)
+        {
+            if (arg.Length > EchoedInput.MaxLength || arg.Any(char.IsControl))
+            {
+                message = message.Replace(arg, EchoedInput.Cut(arg), StringComparison.Ordinal);
+            }
+        }
+
+        return message;
+    }
+
     private static int? ParseInt(ArgumentResult result, string name, int minimum)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : string.Empty;
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
-            result.AddError($"{name} '{text}' is not a whole number.");
+            result.AddError($"{name} '{EchoedInput.Cut(text)}' is not a whole number.");
             return null;
         }
 

@@ -36,6 +36,10 @@ public sealed class ShapeFileReaderTests : IDisposable
     [InlineData("\"color\":\"#E94F37\"", "\"color\":\"red\"", "steps[0].color: \"red\" is not a colour like \"#E94F37\"")]
     [InlineData("\"nails\": [", "\"nails\": [,", "line 1: malformed JSON")]
     [InlineData("\"steps\": [ {", "\"steps\": [ 3, {", "steps[0]: must be an object, not a number")]
+    [InlineData("[\"b\",0]", "[\"a\",0]", "steps[0].sequence[1][0]: \"a\" follows itself; a rope cannot run from a nail to the same nail")]
+    [InlineData("[\"c\",5]", "[\"b\",0],[\"c\",5]", "steps[0].sequence[2][0]: \"b\" follows itself; a rope cannot run from a nail to the same nail")]
+    [InlineData("{\"name\":\"c\",\"x\":2,", "{\"name\":\"c\",\"x\":0,", "nails[2]: \"c\" stands at one point with nails[0] \"a\"")]
+    [InlineData("{\"name\":\"b\",\"x\":1,", "{\"name\":\"b\",\"x\":0.0004,", "nails[1]: \"b\" stands at one point with nails[0] \"a\"")]
     public void ABrokenFileStopsTheLoadWithOneLineNamingTheFileTheFieldAndTheFault(string find, string replace, string fault)
     {
         Assert.Contains(find, Valid, StringComparison.Ordinal);
@@ -57,6 +61,45 @@ public sealed class ShapeFileReaderTests : IDisposable
         var error = Assert.Throws<ShapeFileException>(() => ShapeFileReader.ReadFile(path));
 
         Assert.Equal($"{path}: {fault}", error.Message);
+    }
+
+    [Fact]
+    public void ANumberOfAnyLengthIsQuotedCutSoTheMessageStaysOneShortLine()
+    {
+        var number = "1" + new string('0', 100_000);
+        var path = Write("01-long.json", Valid.Replace("[\"b\",0]", $"[\"b\",{number}]", StringComparison.Ordinal));
+
+        var error = Assert.Throws<ShapeFileException>(() => ShapeFileReader.ReadFile(path));
+
+        Assert.Equal($"{path}: steps[0].sequence[1][1]: {number[..ShapeFileReader.MaxNameLength]}… is not a twine type from 0 to 7", error.Message);
+    }
+
+    [Theory]
+    [InlineData("pipe", "cannot be read (it is not a regular file)")]
+    [InlineData("device", null)]
+    public async Task AShapeNameOnSomethingElseThanAFileIsRefusedWithoutWaitingOnIt(string kind, string? fault)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var path = Path.Combine(mDir, "02-odd.json");
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            await mkfifo.WaitForExitAsync();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        // Reading a pipe waits for a writer and a device never ends: a regression hangs the read, not the test run.
+        var read = Task.Run(() => ShapeFileReader.ReadFile(path));
+        var error = await Assert.ThrowsAsync<ShapeFileException>(() => read.WaitAsync(TimeSpan.FromSeconds(20)));
+
+        Assert.StartsWith($"{path}: {fault}", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -9,7 +9,8 @@ namespace Loomwise.Content.Files;
 /// The one reader of the shape format, for the game, the shape generator and the board editor. Everything the game
 /// relies on is checked here, once, so play never meets a broken shape: well-formed JSON with every field present and of its kind, sane numbers, unique nail names, at
 /// least two pairs per sequence starting on a start type (4 or 6), ending on an end type (5 or 7) with pass-over or
-/// full-turn types (0 to 3) between, every nail name known, and <c>maxStepCount</c> equal to the number of steps.
+/// full-turn types (0 to 3) between, every nail name known, no nail named twice in a row (a rope cannot run from a
+/// nail to itself), no two nails at one point, and <c>maxStepCount</c> equal to the number of steps.
 /// </summary>
 public static class ShapeFileReader
 {
@@ -25,6 +26,9 @@ public static class ShapeFileReader
     public const int MaxPairs = 1000;
     public const int MaxNameLength = 100;
 
+    /// <summary>Nails closer than this stand at one point: the rope between them has no length to wind or catch on.</summary>
+    public const double MinNailDistance = 0.001;
+
     private static readonly JsonDocumentOptions sOptions = new() { MaxDepth = 16 };
 
     private static readonly SearchValues<char> sHexDigits = SearchValues.Create("0123456789abcdefABCDEF");
@@ -36,13 +40,7 @@ public static class ShapeFileReader
         byte[] bytes;
         try
         {
-            var info = new FileInfo(rPath);
-            if (info.Exists && info.Length > MaxFileBytes)
-            {
-                throw new ShapeFileException($"{rPath}: the file is larger than {MaxFileBytes / (1024 * 1024)} MiB");
-            }
-
-            bytes = File.ReadAllBytes(rPath);
+            bytes = RegularFile.ReadAllBytes(rPath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -130,6 +128,14 @@ public static class ShapeFileReader
 
                 var x = Coordinate(nail, "x", field + ".x");
                 var y = Coordinate(nail, "y", field + ".y");
+                for (var other = 0; other < nails.Count; other++)
+                {
+                    if (Math.Abs(nails[other].X - x) < MinNailDistance && Math.Abs(nails[other].Y - y) < MinNailDistance)
+                    {
+                        throw Fault(field, $"{Quote(name)} stands at one point with nails[{other}] {Quote(nails[other].Name)}");
+                    }
+                }
+
                 nails.Add(new BoardNail(name, x, y));
                 i++;
             }
@@ -196,6 +202,11 @@ public static class ShapeFileReader
                 if (!rKnown.Contains(nail))
                 {
                     throw Fault(field + "[0]", $"no nail is named {Quote(nail)}");
+                }
+
+                if (i > 0 && pairs[i - 1].Nail == nail)
+                {
+                    throw Fault(field + "[0]", $"{Quote(nail)} follows itself; a rope cannot run from a nail to the same nail");
                 }
 
                 var typeElement = element[1];
@@ -335,13 +346,17 @@ public static class ShapeFileReader
             _ => "null",
         };
 
-        // A number is shown as written; anything else by its kind, so a message stays one short line.
-        private static string Shown(JsonElement rElement) => rElement.ValueKind == JsonValueKind.Number ? rElement.GetRawText() : Kind(rElement);
+        // A number is shown as written (cut like a name when it runs on); anything else by its kind, so a message
+        // stays one short line.
+        private static string Shown(JsonElement rElement) =>
+            rElement.ValueKind == JsonValueKind.Number ? Cut(rElement.GetRawText()) : Kind(rElement);
 
-        private static string Quote(string rText)
+        private static string Quote(string rText) => "\"" + Cut(rText) + "\"";
+
+        private static string Cut(string rText)
         {
             var shown = rText.Length > MaxNameLength ? rText[..MaxNameLength] + "…" : rText;
-            return "\"" + new string(shown.Select(c => char.IsControl(c) ? '?' : c).ToArray()) + "\"";
+            return new string(shown.Select(c => char.IsControl(c) ? '?' : c).ToArray());
         }
 
         // "#RRGGBB" or "#RRGGBBAA", the forms the game's colours are read from.

@@ -24,10 +24,9 @@ public static class DebugOverlay
 
     // The fingertip of the hand icon, so the cursor points where the pointer is.
     private static readonly Vector2 sFingertip = new(0.42f, 0.95f);
-    // The bottom right corner is free on every screen: the screens keep their buttons left or in the middle, and a
-    // board's overview keeps its nails above the bottom strip.
-    private static readonly Vector2 sFieldSize = new(300f, 96f);
-    private static readonly Vector2 sFieldMargin = new(24f, 36f);
+    // In the middle of the window, over whatever screen is open: it is asked for, typed into and gone again, and no
+    // corner is free on every screen and in every window shape.
+    private static readonly Vector2 sFieldSize = new(400f, 100f);
     private static readonly Color sFieldBackground = new(0f, 0f, 0f, 0.7f);
     private static readonly Color sPlaceholder = new(1f, 1f, 1f, 0.45f);
     private static readonly Color sPressedHand = Color.FromHex("#FFD166");
@@ -71,7 +70,7 @@ public static class DebugOverlay
     private static InputField BuildJumpField(Node root)
     {
         var field = RectTransform.Create(JumpFieldName, root);
-        field.Place(new Vector2(1f, 0f), new Vector2(-sFieldMargin.X, sFieldMargin.Y), sFieldSize, new Vector2(1f, 0f));
+        field.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, sFieldSize);
         field.Node.AddComponent<Image>().Color = sFieldBackground;
         var input = field.Node.AddComponent<InputField>();
         input.CharacterLimit = 9;

@@ -7,8 +7,8 @@ namespace GameCore.Game;
 
 /// <summary>
 /// Builds the player controller of the game scene: its node with the <see cref="PlayerController"/> and the
-/// <see cref="LinePool"/> and the <see cref="RopeWayWatcher"/>, the inactive segment template under it, and the hidden
-/// rope-end handle.
+/// <see cref="LinePool"/>, the <see cref="RopeWayWatcher"/> and the <see cref="MarkerPulse"/>, the inactive segment
+/// template under it, and the hidden rope-end handle.
 /// </summary>
 public static class PlayerControllerFactory
 {
@@ -32,6 +32,7 @@ public static class PlayerControllerFactory
         var controller = node.AddComponent<PlayerController>();
         var pool = node.AddComponent<LinePool>();
         node.AddComponent<RopeWayWatcher>();
+        node.AddComponent<MarkerPulse>();
 
         var template = new Node(TemplateName, node);
         template.SetActive(false);

@@ -16,12 +16,15 @@ public class RopeWayWatcher : Component
     /// <summary>The least time between two pulses.</summary>
     public const float QuietSeconds = 0.6f;
 
-    // One flag per nail of the shape on the board, by its place in the shape's nail list: the rope lies across it now.
+    // Per nail of the shape on the board, by its place in the shape's nail list: whether the rope lies across it now,
+    // and its centre and catching reach in the board's plane (nails do not move in play).
     private bool[] mAcross = [];
+    private Vector2[] mCentres = [];
+    private float[] mReaches = [];
     private StepManager? mShape;
     private float mLastPulse = float.NegativeInfinity;
 
-    /// <summary>How many pulses the watcher has asked for, for tests and the state report.</summary>
+    /// <summary>How many pulses the watcher has asked for.</summary>
     public int Pulses { get; private set; }
 
     protected override void LateUpdate()
@@ -30,15 +33,13 @@ public class RopeWayWatcher : Component
         var shape = StepManager.Instance;
         if (GameManager.Instance?.CurStatus != EGameStatus.Gaming || !shape.IsAlive() || !player.IsAlive() || player!.CurLine is not { } line)
         {
-            mShape = null;
             return;
         }
 
         var nails = shape!.AllNails;
         if (mShape != shape || mAcross.Length != nails.Count)
         {
-            mShape = shape;
-            mAcross = new bool[nails.Count];
+            Gather(shape, nails);
         }
 
         var target = shape.curChooseTeam.TargetNail;
@@ -49,7 +50,7 @@ public class RopeWayWatcher : Component
         for (var i = 0; i < nails.Count; i++)
         {
             var nail = nails[i];
-            var across = nail != target && nail != root && Crosses(nail, from, to);
+            var across = nail != target && nail != root && Crosses(mCentres[i], mReaches[i], from, to);
             entered |= across && !mAcross[i];
             mAcross[i] = across;
         }
@@ -62,11 +63,23 @@ public class RopeWayWatcher : Component
         }
     }
 
-    // Whether the segment from a to b passes within the nail's catching reach, in the board's plane.
-    private static bool Crosses(Nail rNail, Vector3 rA, Vector3 rB)
+    private void Gather(StepManager rShape, IReadOnlyList<Nail> rNails)
     {
-        var reach = rNail.GetComponent<CircleCollider>()?.Radius ?? 0f;
-        var centre = new Vector2(rNail.Node.Position.X, rNail.Node.Position.Y);
+        mShape = rShape;
+        mAcross = new bool[rNails.Count];
+        mCentres = new Vector2[rNails.Count];
+        mReaches = new float[rNails.Count];
+        for (var i = 0; i < rNails.Count; i++)
+        {
+            var position = rNails[i].Node.Position;
+            mCentres[i] = new Vector2(position.X, position.Y);
+            mReaches[i] = rNails[i].GetComponent<CircleCollider>()?.Radius ?? 0f;
+        }
+    }
+
+    // Whether the segment from a to b passes within the reach of a nail's centre, in the board's plane.
+    private static bool Crosses(Vector2 centre, float reach, Vector3 rA, Vector3 rB)
+    {
         var a = new Vector2(rA.X, rA.Y);
         var ab = new Vector2(rB.X, rB.Y) - a;
         var length = ab.LengthSquared();

@@ -16,21 +16,14 @@ public class Sign : Component
     /// <summary>The up axis of a pointed marker: toward the camera.</summary>
     internal static readonly Vector3 PointingUp = new(0f, 0f, -1f);
 
-    /// <summary>How much a pulse grows the shown model, and how long it takes there and back.</summary>
-    public const float PulseScale = 1.4f;
-
-    public const float PulseSeconds = 0.36f;
-
     [SerializeField]
     internal Node? mModel;
-
-    private Tween? mPulse;
 
     /// <summary>The model the player sees now, fully shown; null while the marker is hidden or on its way.</summary>
     internal virtual Node? ShownModel => IsFullyShown(mModel) ? mModel : null;
 
     /// <summary>Whether the marker is pulsing.</summary>
-    public bool IsPulsing => mPulse is { IsActive: true };
+    public bool IsPulsing => ShownModel is { } model && MarkerPulse.Instance.IsAlive() && MarkerPulse.Instance!.IsPulsing(model);
 
     public virtual void Show()
     {
@@ -38,16 +31,14 @@ public class Sign : Component
         mModel!.TweenScale(Vector3.One, ScaleDuration);
     }
 
-    /// <summary>Grows the shown model and lets it come back, once, to draw the eye to the marker; a marker that is not
-    /// fully shown, or already pulsing, is left as it is.</summary>
+    /// <summary>Grows the shown model and lets it come back, once, to draw the eye to the marker (through the scene's
+    /// <see cref="MarkerPulse"/>); a marker that is not fully shown, or already pulsing, is left as it is.</summary>
     public void Pulse()
     {
-        if (IsPulsing || ShownModel is not { } model)
+        if (ShownModel is { } model && MarkerPulse.Instance.IsAlive())
         {
-            return;
+            MarkerPulse.Instance!.Play(model);
         }
-
-        mPulse = model.TweenScale(new Vector3(PulseScale), PulseSeconds / 2f).SetEase(Ease.OutSine).SetLoops(2, LoopType.Yoyo);
     }
 
     public virtual void Show(bool rIsClockwise)
@@ -90,7 +81,9 @@ public class Sign : Component
     // A show or hide takes over from a pulse where it stands, so the two never pull the model two ways.
     protected void StopPulse()
     {
-        mPulse?.Kill(complete: false);
-        mPulse = null;
+        if (MarkerPulse.Instance.IsAlive())
+        {
+            MarkerPulse.Instance!.Stop(ShownModel);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using GameCore.Manager;
 using Loomwise.Content.Files;
 using Loomwise.Platform;
 using Loomwise.Platform.Hosting;
@@ -18,16 +19,29 @@ public static class GameScenes
         return Register(rEngine, ShapeLibrary.Load(rShapesDir));
     }
 
-    /// <summary>Registers both scenes over shapes read before (the app reads them while its window opens).</summary>
+    /// <summary>Registers both scenes over shapes read and checked before (the app reads them while its window opens,
+    /// and before it opens the store).</summary>
     public static ShapeLibrary Register(Engine rEngine, ShapeLibrary rShapes)
     {
         ArgumentNullException.ThrowIfNull(rEngine);
         ArgumentNullException.ThrowIfNull(rShapes);
-        var shapes = rShapes;
+        WarnOfALevelCountMismatch(rEngine, rShapes);
         ScreenTemplates.Register(rEngine.Resources);
         rEngine.Scenes.Register(LauncherScene.BuildIndex, LauncherScene.SceneName, LauncherScene.Build);
-        rEngine.Scenes.Register(GameScene.BuildIndex, GameScene.SceneName, e => GameScene.Build(e, shapes));
+        rEngine.Scenes.Register(GameScene.BuildIndex, GameScene.SceneName, e => GameScene.Build(e, rShapes));
         StateReport.For(rEngine).Add(GameStateContributor.Instance);
-        return shapes;
+        return rShapes;
+    }
+
+    // The next-shape search walks MaxGameLevel shapes: a 46th committed shape would never be reached, a 44th missing
+    // would be searched for. A --shapes folder may hold fewer, by design.
+    private static void WarnOfALevelCountMismatch(Engine rEngine, ShapeLibrary rShapes)
+    {
+        if (rShapes.IsContentFolder && rShapes.Shapes.Count != GameData.MaxGameLevel)
+        {
+            rEngine.Log.Warning(
+                $"{rShapes.Directory} holds {rShapes.Shapes.Count} shapes, but the game has {GameData.MaxGameLevel} levels; "
+                + $"the next-shape search walks only the first {Math.Min(rShapes.Shapes.Count, GameData.MaxGameLevel)}.");
+        }
     }
 }

@@ -14,15 +14,19 @@ public sealed class ShapeLibrary
 
     private Sprite[]? mIcons;
 
-    public ShapeLibrary(string rDirectory, IReadOnlyList<ShapeDefinition> rShapes, IReadOnlyList<string> rFileNames)
+    public ShapeLibrary(string rDirectory, IReadOnlyList<ShapeDefinition> rShapes, IReadOnlyList<string> rFileNames, bool rIsContentFolder = false)
     {
         Directory = rDirectory;
         Shapes = rShapes;
         FileNames = rFileNames;
+        IsContentFolder = rIsContentFolder;
     }
 
     /// <summary>The folder the shapes were read from.</summary>
     public string Directory { get; }
+
+    /// <summary>True for the game's own shapes (the content folder's), false for a folder given with --shapes.</summary>
+    public bool IsContentFolder { get; }
 
     public IReadOnlyList<ShapeDefinition> Shapes { get; }
 
@@ -65,7 +69,7 @@ public sealed class ShapeLibrary
             throw new ShapeFileException($"{dir}: the shapes folder holds no shape files ({FilePattern})");
         }
 
-        return new ShapeLibrary(dir, paths.Select(ShapeFileReader.ReadFile).ToList(), paths.Select(Path.GetFileName).OfType<string>().ToList());
+        return new ShapeLibrary(dir, paths.Select(ShapeFileReader.ReadFile).ToList(), paths.Select(Path.GetFileName).OfType<string>().ToList(), rShapesDir is null);
     }
 
     private static string DefaultDirectory()

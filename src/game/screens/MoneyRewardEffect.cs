@@ -9,8 +9,9 @@ using UI.Scripts.ViewPanel;
 namespace UI.Scripts.Items;
 
 /// <summary>
-/// A flight of coins on the UI: they burst out around the start, then fly one after another to the target; when the
-/// last lands the callback runs and the effect hides (it is kept, not destroyed).
+/// A flight of coins on the UI: they burst out around the start, then fly one after another to the target; each
+/// landing is told to <see cref="CoinLanded"/>, and when the last lands the callback runs and the effect hides (it is
+/// kept, not destroyed).
 /// </summary>
 public class MoneyRewardEffect : Component
 {
@@ -21,6 +22,9 @@ public class MoneyRewardEffect : Component
     public const float BurstHoldSeconds = 0.3f;
     public const float GatherSeconds = 0.4f;
     public const float GatherIntervalSeconds = 0.03f;
+
+    /// <summary>Told, with the number of coins landed so far and the number flying, each time a coin reaches the target.</summary>
+    public Action<int, int>? CoinLanded { get; set; }
 
     /// <summary>Places the effect at <paramref name="StartWorldPos"/> and flies <paramref name="count"/> coins to <paramref name="targetPos"/>.</summary>
     public void Init(Vector3 StartWorldPos, Vector3 targetPos, int count, float radius, Action? callback)
@@ -63,14 +67,16 @@ public class MoneyRewardEffect : Component
         yield return new Wait(BurstHoldSeconds);
 
         var interval = new Wait(GatherIntervalSeconds);
+        var landed = 0;
         for (var i = 0; i < coins.Count - 1; i++)
         {
-            coins[i].Node.TweenPosition(targetPos, GatherSeconds);
+            coins[i].Node.TweenPosition(targetPos, GatherSeconds).OnComplete(() => CoinLanded?.Invoke(++landed, coins.Count));
             yield return interval;
         }
 
         coins[^1].Node.TweenPosition(targetPos, GatherSeconds).OnComplete(() =>
         {
+            CoinLanded?.Invoke(++landed, coins.Count);
             callBack?.Invoke();
             Node.SetActive(false);
         });

@@ -37,6 +37,9 @@ public class ViewGameCompletePanel : TS_AbstractModule
     [BindUIPath("Money/Amount")]
     private Text mMoneyAmountText = null!;
 
+    [BindUIPath("Money/Coin")]
+    private RectTransform mMoneyCoin = null!;
+
     [BindUIPath("Win")]
     private RectTransform mWin = null!;
 
@@ -98,7 +101,7 @@ public class ViewGameCompletePanel : TS_AbstractModule
 
     public override void OnOpenView(Dictionary<string, TS_ViewData> parameters)
     {
-        mMoneyAmountText.Value = GameData.PlayerMoney.ToString(CultureInfo.InvariantCulture);
+        ShowMoney(GameData.PlayerMoney);
         var prize = GameData.PrizeProgressValue;
         mLightBox.FillAmount = prize / (float)RewardTable.PrizeThreshold;
         mPrizePercentText.Value = string.Format(CultureInfo.InvariantCulture, PrizePercentFormat, prize);
@@ -137,10 +140,23 @@ public class ViewGameCompletePanel : TS_AbstractModule
         }
 
         mIsGetMultipleMoney = true;
-        GameData.PlayerMoney = RewardTable.Pay(GameData.PlayerMoney, GetMoneyAmount() * RewardTable.BaseReward);
+        var shown = GameData.PlayerMoney;
+        GameData.PlayerMoney = RewardTable.Pay(shown, GetMoneyAmount() * RewardTable.BaseReward);
+        var paid = (long)GameData.PlayerMoney - shown;
         var effect = MoneyEffectFactory.GetCoinRewardEffect(Node.Parent);
-        effect?.Init(mMultipleRVBtn.Node.Position, mMoney.Node.Position, RewardTable.FlightCoinCount, RewardTable.ScatterRadius, NextLevel);
+        if (effect is null)
+        {
+            ShowMoney(GameData.PlayerMoney);
+            NextLevel();
+            return;
+        }
+
+        // The coins are stored at once; the counter counts them in as they land on its coin.
+        effect.CoinLanded = (landed, count) => ShowMoney(shown + (paid * landed / count));
+        effect.Init(mMultipleRVBtn.Node.Position, mMoneyCoin.Node.Position, RewardTable.FlightCoinCount, RewardTable.ScatterRadius, NextLevel);
     }
+
+    private void ShowMoney(long rCoins) => mMoneyAmountText.Value = rCoins.ToString(CultureInfo.InvariantCulture);
 
     public void OnClickOpenPrizeBtn() => UIManager.Instance?.OpenView(UIPanel.PrizePanel, 0, true);
 

@@ -190,7 +190,7 @@ public sealed class PlayTriangleScenarioTests : IDisposable
         Assert.Same(t1, Team.TargetNail);
         Assert.Single(Player.StepLines);
         Assert.Same(NailNamed("t0"), Player.CurLine!.lineTieInfo.parentRootNail);
-        mGame.RunSeconds(Sign.PulseSeconds + 0.05f);
+        mGame.RunSeconds(MarkerPulse.Seconds + 0.05f);
         Assert.Equal(Vector3.One, marker.LocalScale);
 
         // Back and forth over it again straight away is no new pulse; once the rope has left it a while, it is.

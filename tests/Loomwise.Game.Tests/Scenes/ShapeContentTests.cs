@@ -1,5 +1,7 @@
 using GameCore.Scenes;
 using Loomwise.Game.Tests.Support;
+using Loomwise.Platform;
+using Loomwise.Platform.Logging;
 using Loomwise.Platform.Rendering;
 
 namespace Loomwise.Game.Tests.Scenes;
@@ -35,6 +37,26 @@ public sealed class ShapeContentTests
         }
 
         Assert.Equal(0, game.Engine.CallbackErrorCount);
+    }
+
+    [Theory]
+    [InlineData(true, 3, "holds 3 shapes, but the game has 45 levels; the next-shape search walks only the first 3.")]
+    [InlineData(true, 46, "holds 46 shapes, but the game has 45 levels; the next-shape search walks only the first 45.")]
+    [InlineData(true, 45, null)]
+    [InlineData(false, 3, null)]
+    public void TheGamesOwnShapeFolderMustHoldOneShapePerLevelAndAStartUpWarningSaysWhenItDoesNot(
+        bool rContentFolder, int rCount, string? rWarning)
+    {
+        var one = ShapeLibrary.Load(GameHarness.FixtureShapesDir).Shapes[0];
+        var library = new ShapeLibrary("shapes", Enumerable.Repeat(one, rCount).ToList(), Enumerable.Repeat("one.json", rCount).ToList(), rContentFolder);
+        var log = new CapturingLogSink();
+        using var engine = new Engine();
+        engine.Log.AddSink(log);
+
+        GameScenes.Register(engine, library);
+
+        var warnings = log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
+        Assert.Equal(rWarning is null ? [] : [$"shapes {rWarning}"], warnings);
     }
 
     private static Color PixelAt(Texture rTexture, int rX, int rYFromTop)

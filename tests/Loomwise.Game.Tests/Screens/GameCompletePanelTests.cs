@@ -130,7 +130,7 @@ public sealed class GameCompletePanelTests : IDisposable
         mGame.RunFrames(1);
 
         var claimedAt = mGame.Time;
-        var target = panel.At("Money").Position;
+        var target = panel.At("Money/Coin").Position;
         panel.OnClickMultipleRVBtn();
         Assert.Equal(40, GameData.PlayerMoney);
         var effect = mGame.Engine.Scenes.FindNode("Canvas")!.GetComponentsInChildren<MoneyRewardEffect>().Single();
@@ -155,6 +155,66 @@ public sealed class GameCompletePanelTests : IDisposable
         mGame.RunSeconds(2f);
         Assert.Equal(1, GameData.CurShapeIndex);
         Assert.Equal(40, GameData.PlayerMoney);
+    }
+
+    [Fact]
+    public void TheCounterCountsTheClaimedCoinsInAsTheyLandWhileTheStoreHasTheNewTotalAtOnce()
+    {
+        GameData.PlayerMoney = 7;
+        var panel = OpenComplete(current: 0);
+        mGame.RunSeconds(NextShownAfter);
+        panel.At("MultipleBar").GetComponent<Slider>()!.Value = 0.5f;
+        mGame.Touches(new TouchPoint(0, new Vector2(5f, 5f)));
+        mGame.RunFrames(1);
+        mGame.Touches(null);
+        mGame.RunFrames(1);
+        var amount = panel.At("Money/Amount").GetComponent<Text>()!;
+
+        panel.OnClickMultipleRVBtn();
+
+        Assert.Equal(7 + 160, GameData.PlayerMoney);
+        Assert.Equal(7 + 160, mGame.Engine.Store.GetInt(GameData.PlayerMoneyKey));
+        var shown = new List<int>();
+        while (GameData.CurShapeIndex == 0 && amount.IsAlive())
+        {
+            shown.Add(int.Parse(amount.Value, System.Globalization.CultureInfo.InvariantCulture));
+            mGame.Engine.RunFrame(0.005f);
+        }
+
+        // Nothing counted before the first coin lands, then up one coin's share at a time, never down.
+        Assert.Equal(7, shown[0]);
+        Assert.Equal(shown.Order(), shown);
+        Assert.True(shown.Distinct().Count() >= 10, $"the counter showed only {string.Join(", ", shown.Distinct())}");
+        Assert.InRange(shown[^1], 7 + 152, 7 + 160);
+        Assert.Equal(1, GameData.CurShapeIndex);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheCoinsLandWholeOnTheCountersCoinAtEveryWindowSize(int rWidth, int rHeight)
+    {
+        mGame.Engine.Input.ScreenWidth = rWidth;
+        mGame.Engine.Input.ScreenHeight = rHeight;
+        var panel = OpenComplete(current: 0);
+        mGame.RunSeconds(NextShownAfter);
+        var icon = panel.At("Money/Coin").GetComponent<RectTransform>()!;
+        var iconCentre = icon.GetScreenCenter();
+
+        panel.OnClickMultipleRVBtn();
+        var effect = mGame.Engine.Scenes.FindNode("Canvas")!.GetComponentsInChildren<MoneyRewardEffect>().Single();
+        Assert.True(mGame.RunUntil(() => !effect.Node.ActiveSelf, 240), "the coins did not land");
+
+        foreach (var coin in effect.Node.Children)
+        {
+            var rect = coin.GetComponent<RectTransform>()!;
+            var box = rect.GetScreenRect();
+            Assert.True(box.X >= 0f && box.Y >= 0f && box.X + box.Width <= rWidth && box.Y + box.Height <= rHeight,
+                $"a coin landed at {box} in a {rWidth} x {rHeight} window");
+            Assert.True(Vector2.Distance(rect.GetScreenCenter(), iconCentre) < 1f, $"a coin landed at {rect.GetScreenCenter()}, the counter's coin is at {iconCentre}");
+        }
     }
 
     [Theory]

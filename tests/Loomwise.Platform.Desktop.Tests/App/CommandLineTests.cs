@@ -20,6 +20,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size wide", "--size 'wide' is not WxH")]
     [InlineData("--autoplay some", "--autoplay 'some' is neither 'all' nor a shape number")]
     [InlineData("--autoplay 0", "--autoplay '0' is neither 'all' nor a shape number (1 or more")]
+    [InlineData("--size 99999x99999", "--size '99999x99999' is not WxH with both from 64 to 16384")]
+    [InlineData("--size 16385x960", "--size '16385x960' is not WxH with both from 64 to 16384")]
     [InlineData("--colour blue", "'--colour'")]
     [InlineData("--headless", "a headless run needs --frames N")]
     [InlineData("--headless --frames 3 --screenshot shot.png", "--screenshot needs the window")]
@@ -46,6 +48,70 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(GameRunner.ExitOk, AppRun.Of("--headless", "--frames", "3", "--data-dir", Data).ExitCode);
         var gameStart = File.ReadLines(Path.Combine(Data, "analytics.jsonl")).First();
         Assert.Equal(version, JsonDocument.Parse(gameStart).RootElement.GetProperty("version").GetString());
+    }
+
+    [Theory]
+    [InlineData("--size", "x960")]
+    [InlineData("--autoplay", "")]
+    [InlineData("--frames", "")]
+    [InlineData("--seed", "")]
+    [InlineData("--bogus", null)]
+    public void Input_echoed_in_the_error_line_is_cut_at_200_characters(string option, string? valueTail)
+    {
+        var huge = new string('7', 50_000);
+        string[] args = valueTail is null ? [option + huge] : [option, huge + valueTail];
+
+        var run = AppRun.Of(args);
+
+        Assert.Equal(GameRunner.ExitUsage, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains(new string('7', 200 - (valueTail is null ? option.Length : 0)) + "…", line);
+        Assert.DoesNotContain(new string('7', 201), line);
+        Assert.True(line.Length < 400, $"{line.Length} characters");
+    }
+
+    [Theory]
+    [InlineData("--size 100000x960")]
+    [InlineData("--headless --autoplay 99999")]
+    [InlineData("--headless --frames 3 --shapes {broken}")]
+    [InlineData("--headless --frames 3 --shapes {pipe}")]
+    [InlineData("--headless --script {far}")]
+    public void Bad_input_is_refused_with_one_line_before_the_data_folder_is_made_or_the_store_opened(string arguments)
+    {
+        var broken = Directory.CreateDirectory(Path.Combine(mFolder, "broken")).FullName;
+        File.WriteAllText(Path.Combine(broken, "01-broken.json"), "{ \"name\": 3 }");
+        var pipe = Directory.CreateDirectory(Path.Combine(mFolder, "pipe")).FullName;
+        if (!OperatingSystem.IsWindows())
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(pipe, "01-pipe.json"));
+            mkfifo.WaitForExit();
+        }
+
+        var far = Path.Combine(mFolder, "far.jsonl");
+        File.WriteAllText(far, "{\"frame\":2147483647,\"key\":\"Space\"}\n");
+        var args = arguments.Replace("{broken}", broken).Replace("{pipe}", pipe).Replace("{far}", far).Split(' ');
+
+        var run = AppRun.Of([.. args, "--data-dir", Data]);
+
+        Assert.Equal(GameRunner.ExitUsage, run.ExitCode);
+        Assert.Single(run.ErrorLines);
+        Assert.False(Directory.Exists(Data), "the data folder was made before the input was refused");
+    }
+
+    [Fact]
+    public void A_broken_shape_file_leaves_a_corrupt_store_where_it_is()
+    {
+        Directory.CreateDirectory(Data);
+        var store = Path.Combine(Data, "prefs.db");
+        File.WriteAllText(store, "not a database");
+        var shapes = Directory.CreateDirectory(Path.Combine(mFolder, "shapes")).FullName;
+        File.WriteAllText(Path.Combine(shapes, "01-broken.json"), "{ \"name\": 3 }");
+
+        var run = AppRun.Of("--headless", "--frames", "3", "--data-dir", Data, "--shapes", shapes);
+
+        Assert.Equal(GameRunner.ExitUsage, run.ExitCode);
+        Assert.Equal([store], Directory.GetFiles(Data));
+        Assert.Equal("not a database", File.ReadAllText(store));
     }
 
     [Theory]

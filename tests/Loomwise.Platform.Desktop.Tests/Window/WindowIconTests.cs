@@ -18,7 +18,7 @@ public sealed class WindowIconTests : IDisposable
     public void The_window_shows_the_game_icon_at_every_size_it_offers()
     {
         var icons = GameRunner.WindowIcons();
-        var options = new DesktopHostOptions { Title = Title, Icons = icons, Size = (400, 600), RememberPlacement = false, Audio = false };
+        var options = new DesktopHostOptions { Title = Title, Icons = () => icons, Size = (400, 600), RememberPlacement = false, Audio = false };
         Assert.True(DesktopWindow.TryOpen(options, mFolder, new Logger(), out var window, out var error), error);
 
         string property;

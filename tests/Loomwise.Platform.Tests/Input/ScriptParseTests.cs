@@ -5,6 +5,10 @@ namespace Loomwise.Platform.Tests.Input;
 
 public class ScriptParseTests
 {
+    // Text a line brings in is echoed cut at 200 characters, however long it is.
+    private static readonly string Long = new('w', 100_000);
+    private static readonly string Cut = new string('w', 200) + "…";
+
     private static ScriptedInput Parse(params string[] lines) => ScriptedInput.Parse(lines, new Logger());
 
     public static TheoryData<string, string> MalformedLines => new()
@@ -17,7 +21,14 @@ public class ScriptParseTests
         { "{\"frame\":\"1\",\"pointer\":\"up\"}", "\"frame\" must be an integer" },
         { "{\"frame\":1.5,\"pointer\":\"up\"}", "\"frame\" must be an integer" },
         { "{\"frame\":-1,\"pointer\":\"up\"}", "\"frame\" must not be negative" },
-        { "{\"frame\":3000000000,\"pointer\":\"up\"}", "\"frame\" is too large" },
+        { "{\"frame\":3000000000,\"pointer\":\"up\"}", "\"frame\" must be at most 2000000000" },
+        { "{\"frame\":2147483647,\"key\":\"Space\"}", "\"frame\" must be at most 2000000000" },
+        { "{\"frame\":2000000001,\"click\":\"A/B\"}", "\"frame\" must be at most 2000000000" },
+        { $"{{\"frame\":1,\"pointer\":\"up\",\"{Long}\":1}}", $"unknown field \"{Cut}\"" },
+        { $"{{\"frame\":1,\"pointer\":\"{Long}\"}}", $"unknown pointer phase \"{Cut}\" (expected \"down\", \"move\" or \"up\")" },
+        { $"{{\"frame\":1,\"key\":\"{Long}\"}}", $"unknown key \"{Cut}\"" },
+        { $"{{\"frame\":1,\"key\":\"Sp\\nace\"}}", "unknown key \"Sp?ace\"" },
+        { $"{{\"frame\":1,\"touches\":[{{\"id\":0,\"x\":1,\"y\":1,\"{Long}\":1}}]}}", $"malformed touches: touches[0] has unknown field \"{Cut}\"" },
         { "{\"frame\":1,\"pointer\":\"up\",\"button\":1}", "unknown field \"button\"" },
         { "{\"frame\":1,\"pointer\":\"up\",\"frame\":2}", "field \"frame\" appears twice" },
         { "{\"frame\":1}", "no action (one of \"pointer\", \"click\", \"key\", \"wheel\", \"touches\")" },
@@ -97,6 +108,7 @@ public class ScriptParseTests
     }
 
     [Theory]
+    [InlineData("{\"frame\":2000000000,\"key\":\"Digit1\"}", 2000000001)]
     [InlineData("{\"frame\":9,\"key\":\"Digit1\"}", 10)]
     [InlineData("{\"frame\":9,\"click\":\"A/B\"}", 10)]
     [InlineData("{\"frame\":9,\"pointer\":\"down\"}", 9)]

@@ -195,6 +195,20 @@ public class ScriptedInputTests
     }
 
     [Fact]
+    public void A_click_path_of_any_length_is_logged_cut_to_its_first_200_characters()
+    {
+        var path = "GamingPanel/" + new string('n', 1_000_000);
+        var script = Script($"{{\"frame\":1,\"click\":\"{path}\"}}");
+        script.FindUiNodeCentre = _ => null;
+
+        script.Poll(mState, 1);
+
+        Assert.Equal(
+            new LogEntry(LogLevel.Error, $"script line 1: no UI node at \"{path[..200]}…\" at frame 1; click skipped"),
+            Assert.Single(mLog.Entries));
+    }
+
+    [Fact]
     public void A_wheel_turned_while_touches_are_held_does_not_replace_them()
     {
         var script = Script(

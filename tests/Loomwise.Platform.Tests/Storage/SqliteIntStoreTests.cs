@@ -140,20 +140,62 @@ public sealed class SqliteIntStoreTests : IDisposable
         "CREATE TABLE prefs(key TEXT, value INTEGER, extra TEXT NOT NULL);",
         "CREATE TABLE prefs(key TEXT, value INTEGER);",
         "CREATE TABLE other(x); CREATE VIEW prefs AS SELECT x AS key, x AS value FROM other;",
+        "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, value REAL NOT NULL); INSERT INTO prefs VALUES ('PlayerMoney', 5);",
+        "CREATE TABLE prefs(key INTEGER PRIMARY KEY NOT NULL, value INTEGER NOT NULL); INSERT INTO prefs VALUES (1, 5);",
+        "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL CHECK (value < 2));",
+        "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;",
+        "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL); CREATE UNIQUE INDEX one_each ON prefs(value);",
+        "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL); CREATE TRIGGER frozen BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'frozen'); END;",
     };
 
     [Theory]
     [MemberData(nameof(UnusableSchemas))]
-    public void A_database_whose_prefs_table_cannot_be_used_is_moved_aside(string schema)
+    public void A_database_whose_prefs_table_is_not_the_stores_own_is_moved_aside_and_progress_from_then_on_is_kept(string schema)
     {
         Execute(schema);
 
-        using var store = Open();
-        store.SetInt("PlayerMoney", 3);
+        using (var store = Open())
+        {
+            store.SetInt("PlayerMoney", 3);
+            store.SetInt("CurShapeIndex", 4);
+            Assert.True(store.IsDurable);
+        }
 
-        Assert.True(store.IsDurable);
         Assert.True(File.Exists(mFolder.File("prefs.db.corrupt-20250304T050607Z")));
         Assert.Contains(mCaptured.Entries, e => e.Level >= LogLevel.Warning && e.Text.Contains("moved it aside"));
+        using var reopened = Open();
+        Assert.Equal(3, reopened.GetInt("PlayerMoney"));
+        Assert.Equal(4, reopened.GetInt("CurShapeIndex"));
+        Assert.DoesNotContain(mCaptured.Entries, e => e.Text.Contains("memory"));
+    }
+
+    [Fact]
+    public void A_store_locked_by_another_writer_is_read_as_it_stands_and_says_once_that_progress_is_not_saved()
+    {
+        Execute("""
+            PRAGMA journal_mode=DELETE;
+            CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL);
+            INSERT INTO prefs VALUES ('PlayerMoney', 120), ('ShapeStepProgress3', 2);
+            """);
+        using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        using var locking = other.CreateCommand();
+        locking.CommandText = "BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('Uncommitted', 1);";
+        locking.ExecuteNonQuery();
+
+        using var store = new SqliteIntStore(DbPath, mLog, new FixedTime(sStartTime), busySeconds: 1);
+        store.SetInt("PlayerMoney", 140);
+        store.SetInt("PlayerMoney", 160);
+
+        Assert.False(store.IsDurable);
+        Assert.Equal(160, store.GetInt("PlayerMoney"));
+        Assert.Equal(2, store.GetInt("ShapeStepProgress3"));
+        Assert.Equal(0, store.GetInt("Uncommitted"));
+        var line = Assert.Single(mCaptured.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("can be read but not written", line.Text);
+        Assert.Contains("will not be saved", line.Text);
+        Assert.Empty(Directory.GetFiles(mFolder.Path, "*corrupt*"));
     }
 
     [Fact]

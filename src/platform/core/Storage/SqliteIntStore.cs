@@ -6,17 +6,27 @@ using Microsoft.Data.Sqlite;
 namespace Loomwise.Platform.Storage;
 
 /// <summary>The saved state on SQLite (table <c>prefs</c>, WAL, full sync: a write is on disk when it returns), read
-/// from memory. A broken file is moved aside; an unwritable one is logged once and the run goes on in memory.</summary>
+/// from memory. A broken file, or one whose table is not the one this store writes, is moved aside and a fresh store
+/// started. A file that can be read but not written (a read-only folder or mount, a lock held by another process, a
+/// full disk) is read as it is and the run goes on in memory; either way that is logged once.</summary>
 public sealed class SqliteIntStore : IIntStore, IDisposable
 {
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+
+    /// <summary>The one table this store writes, as SQLite keeps its definition.</summary>
+    public const string TableSql = "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL)";
+
+    // Seconds an open or a write waits for another process's lock before it counts as failed.
+    private const int DefaultBusySeconds = 5;
+
     private const string ValidRow =
         "typeof(key) = 'text' AND typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647";
 
     private readonly Dictionary<string, int> mValues = new(StringComparer.Ordinal);
     private readonly Logger mLog;
     private readonly TimeProvider mTime;
+    private readonly int mBusySeconds;
     private SqliteConnection? mConnection;
     private SqliteCommand? mUpsert;
     private SqliteCommand? mDelete;
@@ -25,10 +35,16 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
     /// <summary>Opens or creates the store at <paramref name="path"/> (its folder too). Never throws for a bad
     /// file or folder: see <see cref="IsDurable"/>. <paramref name="time"/> dates a moved-aside file.</summary>
     public SqliteIntStore(string path, Logger log, TimeProvider? time = null)
+        : this(path, log, time, DefaultBusySeconds)
+    {
+    }
+
+    internal SqliteIntStore(string path, Logger log, TimeProvider? time, int busySeconds)
     {
         Path = System.IO.Path.GetFullPath(path);
         mLog = log;
         mTime = time ?? TimeProvider.System;
+        mBusySeconds = busySeconds;
         Open();
     }
 
@@ -115,7 +131,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         }
         catch (Exception e) when (IsAccessFault(e))
         {
-            RunOnMemory(e.Message);
+            ReadWithoutWriting(e.Message);
             return;
         }
 
@@ -148,18 +164,69 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
 
     private static bool IsAccessFault(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
 
-    private void OpenAndLoad()
+    // The file cannot be opened for writing: what it holds is still the player's progress, so it is read without
+    // writing, and the run goes on from there in memory.
+    private void ReadWithoutWriting(string reason)
+    {
+        CloseConnection();
+        mValues.Clear();
+        try
+        {
+            ReadOnlyLoad();
+        }
+        catch (Exception e) when (IsUnusableFile(e) || IsAccessFault(e))
+        {
+            CloseConnection();
+            mValues.Clear();
+            RunOnMemory(reason);
+            return;
+        }
+
+        CloseConnection();
+        mLog.Error($"Saved state {Path} can be read but not written ({reason}); the game goes on from the progress it holds, but progress from now on will not be saved.");
+    }
+
+    private void ReadOnlyLoad()
     {
         CheckHeader();
+        try
+        {
+            Connect(Path, SqliteOpenMode.ReadOnly);
+            Load(EnsureSchema(create: false));
+        }
+        catch (SqliteException)
+        {
+            // A write-ahead database opens read-only only where its shared-memory file exists or can be made; in a
+            // folder that allows neither, the file is read as it was last closed.
+            CloseConnection();
+            Connect(new Uri(Path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly);
+            Load(EnsureSchema(create: false));
+        }
+    }
+
+    private void Connect(string dataSource, SqliteOpenMode mode)
+    {
         var connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            DataSource = dataSource,
+            Mode = mode,
             // Without pooling, Dispose really closes the file, so it can be moved, reopened or checkpointed.
             Pooling = false,
+            DefaultTimeout = mBusySeconds,
         }.ToString();
         mConnection = new SqliteConnection(connectionString);
         mConnection.Open();
+
+        if (Scalar("PRAGMA quick_check;") is not "ok")
+        {
+            throw new StoreCorruptException("integrity check failed");
+        }
+    }
+
+    private void OpenAndLoad()
+    {
+        CheckHeader();
+        Connect(Path, SqliteOpenMode.ReadWriteCreate);
 
         var journal = Scalar("PRAGMA journal_mode=WAL;") as string;
         if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
@@ -168,13 +235,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         }
 
         Scalar("PRAGMA synchronous=FULL;");
-        if (Scalar("PRAGMA quick_check;") is not "ok")
-        {
-            throw new StoreCorruptException("integrity check failed");
-        }
-
-        EnsureSchema();
-        Load();
+        Load(EnsureSchema(create: true));
         mUpsert = Prepare(
             "INSERT INTO prefs(key, value) VALUES($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value;",
             "$key",
@@ -205,13 +266,20 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         throw new StoreCorruptException("it is not an SQLite database");
     }
 
-    private void EnsureSchema()
+    // Whether the table is there to read; a file without one gets it when it may be written. A table that is not
+    // exactly the one this store writes (other column types, a constraint, an index or trigger of its own) reads
+    // wrongly or refuses writes, so such a file counts as broken.
+    private bool EnsureSchema(bool create)
     {
         var kind = Scalar("SELECT type FROM sqlite_master WHERE name = 'prefs';") as string;
         if (kind is null)
         {
-            Scalar("CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL);");
-            return;
+            if (create)
+            {
+                Scalar(TableSql + ";");
+            }
+
+            return create;
         }
 
         if (kind != "table")
@@ -219,29 +287,30 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             throw new StoreCorruptException($"'prefs' is a {kind}, not a table");
         }
 
-        var columns = new List<(string Name, long PrimaryKey)>();
-        using (var info = mConnection!.CreateCommand())
+        var definition = Scalar("SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs';") as string;
+        if (!string.Equals(Normalized(definition), Normalized(TableSql), StringComparison.OrdinalIgnoreCase))
         {
-            info.CommandText = "PRAGMA table_info(prefs);";
-            using var reader = info.ExecuteReader();
-            while (reader.Read())
-            {
-                columns.Add((reader.GetString(1), reader.GetInt64(5)));
-            }
+            throw new StoreCorruptException($"table prefs is not the store's own ({EchoedInput.Cut(definition)})");
         }
 
-        var usable = columns.Count == 2
-            && columns.Exists(c => c.Name.Equals("key", StringComparison.OrdinalIgnoreCase) && c.PrimaryKey == 1)
-            && columns.Exists(c => c.Name.Equals("value", StringComparison.OrdinalIgnoreCase));
-        if (!usable)
+        if (Scalar("SELECT name FROM sqlite_master WHERE tbl_name = 'prefs' AND type IN ('index', 'trigger') AND sql IS NOT NULL;") is string extra)
         {
-            var shape = string.Join(", ", columns.ConvertAll(c => c.Name));
-            throw new StoreCorruptException($"table prefs has columns ({shape}) instead of (key, value)");
+            throw new StoreCorruptException($"table prefs has an index or trigger of its own ({EchoedInput.Cut(extra)})");
         }
+
+        return true;
     }
 
-    private void Load()
+    private static string Normalized(string? sql) =>
+        string.Join(' ', (sql ?? string.Empty).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)).TrimEnd(';');
+
+    private void Load(bool hasTable)
     {
+        if (!hasTable)
+        {
+            return;
+        }
+
         using (var select = mConnection!.CreateCommand())
         {
             select.CommandText = $"SELECT key, value FROM prefs WHERE {ValidRow};";

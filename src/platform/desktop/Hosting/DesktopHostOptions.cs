@@ -11,9 +11,10 @@ public sealed record DesktopHostOptions
 
     public string Title { get; init; } = "Loomwise";
 
-    /// <summary>The window's icon at a few sizes, from which the system takes the one each place needs; empty keeps
-    /// the system's default. macOS shows the application bundle's icon instead.</summary>
-    public IReadOnlyList<Texture> Icons { get; init; } = [];
+    /// <summary>Draws the window's icon at a few sizes, from which the system takes the one each place needs; it runs
+    /// on a worker thread while the window opens. Null keeps the system's default; macOS shows the application
+    /// bundle's icon instead.</summary>
+    public Func<IReadOnlyList<Texture>>? Icons { get; init; }
 
     /// <summary>The window's inner size; null takes the remembered size, else <see cref="DefaultWidth"/> x <see cref="DefaultHeight"/>.</summary>
     public (int Width, int Height)? Size { get; init; }

@@ -44,9 +44,11 @@ public sealed class DesktopWindow : IDisposable
             return false;
         }
 
-        // The font file is read and measured while the system makes the window; neither needs the other.
+        // The font file is read and measured, and the icon drawn, while the system makes the window; none needs
+        // another.
         var fontPath = options.FontPath ?? DesktopFont.DefaultPath;
         var fontLoad = Task.Run(() => DesktopFont.Load(fontPath, log));
+        var iconDraw = options.Icons is { } icons ? Task.Run(icons) : null;
 
         var placementFile = options.RememberPlacement ? WindowPlacementFile.InConfigDir(configDir, log) : null;
         var remembered = options.Size is null ? placementFile?.Load() : null;
@@ -56,7 +58,7 @@ public sealed class DesktopWindow : IDisposable
             : (Width: Math.Min(options.MinimumSize.Width, width), Height: Math.Min(options.MinimumSize.Height, height));
         width = Math.Max(width, minimum.Width);
         height = Math.Max(height, minimum.Height);
-        OpenWindow(options, width, height, minimum, remembered);
+        OpenWindow(options, iconDraw, width, height, minimum, remembered);
 
         DesktopFont font;
         try
@@ -110,7 +112,7 @@ public sealed class DesktopWindow : IDisposable
         return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private static void OpenWindow(DesktopHostOptions options, int width, int height, (int Width, int Height) minimum, WindowPlacement? remembered)
+    private static void OpenWindow(DesktopHostOptions options, Task<IReadOnlyList<Texture>>? iconDraw, int width, int height, (int Width, int Height) minimum, WindowPlacement? remembered)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 
@@ -130,7 +132,11 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcons(options.Icons);
+        if (iconDraw is not null)
+        {
+            SetIcons(iconDraw.GetAwaiter().GetResult());
+        }
+
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
         if (remembered is { } placement && IsOnAMonitor(placement))
         {
@@ -142,11 +148,6 @@ public sealed class DesktopWindow : IDisposable
 
     private static unsafe void SetIcons(IReadOnlyList<Texture> icons)
     {
-        if (icons.Count == 0)
-        {
-            return;
-        }
-
         // raylib hands the pixels to the system during the call, so they are pinned only for its length.
         var pins = new GCHandle[icons.Count];
         var images = new Image[icons.Count];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Loomwise.Platform.Logging;
 
 namespace Loomwise.Platform.Input.Scripting;
 
@@ -80,12 +81,12 @@ internal static class ScriptParser
         {
             if (!KnownFields.Contains(property.Name))
             {
-                throw new InvalidScriptLine($"unknown field \"{property.Name}\"");
+                throw new InvalidScriptLine($"unknown field \"{EchoedInput.Cut(property.Name)}\"");
             }
 
             if (!fields.TryAdd(property.Name, property.Value))
             {
-                throw new InvalidScriptLine($"field \"{property.Name}\" appears twice");
+                throw new InvalidScriptLine($"field \"{EchoedInput.Cut(property.Name)}\" appears twice");
             }
         }
 
@@ -135,9 +136,9 @@ internal static class ScriptParser
             throw new InvalidScriptLine("\"frame\" must not be negative");
         }
 
-        if (frame > int.MaxValue)
+        if (frame > ScriptedInput.MaxFrame)
         {
-            throw new InvalidScriptLine("\"frame\" is too large");
+            throw new InvalidScriptLine($"\"frame\" must be at most {ScriptedInput.MaxFrame}");
         }
 
         return (int)frame;
@@ -158,7 +159,7 @@ internal static class ScriptParser
             "up" => ScriptPointerPhase.Up,
             "right" => ScriptPointerPhase.Right,
             var other => throw new InvalidScriptLine(
-                $"unknown pointer phase \"{other}\" (expected \"down\", \"move\", \"up\" or \"right\")"),
+                $"unknown pointer phase \"{EchoedInput.Cut(other)}\" (expected \"down\", \"move\", \"up\" or \"right\")"),
         };
 
         var hasX = fields.TryGetValue("x", out var x);
@@ -211,7 +212,7 @@ internal static class ScriptParser
         }
 
         var name = value.GetString()!;
-        return KeysByName.TryGetValue(name, out var key) ? key : throw new InvalidScriptLine($"unknown key \"{name}\"");
+        return KeysByName.TryGetValue(name, out var key) ? key : throw new InvalidScriptLine($"unknown key \"{EchoedInput.Cut(name)}\"");
     }
 
     private static int ReadWheel(JsonElement value) =>
@@ -269,7 +270,7 @@ internal static class ScriptParser
                 case "id" or "x" or "y":
                     throw new InvalidScriptLine($"{fault} appears twice");
                 default:
-                    throw new InvalidScriptLine($"malformed touches: {where} has unknown field \"{property.Name}\"");
+                    throw new InvalidScriptLine($"malformed touches: {where} has unknown field \"{EchoedInput.Cut(property.Name)}\"");
             }
         }
 

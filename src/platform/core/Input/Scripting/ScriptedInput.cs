@@ -17,6 +17,10 @@ namespace Loomwise.Platform.Input.Scripting;
 /// </remarks>
 public sealed class ScriptedInput : IInputSource
 {
+    /// <summary>The latest frame a script line may name: past a year at 60 frames a second, and far enough below the
+    /// 32-bit limit that a run counting a few frames past the last event never wraps round.</summary>
+    public const int MaxFrame = 2_000_000_000;
+
     private readonly ScriptEvent[] mEvents;
     private readonly Logger mLog;
     private readonly List<(Key Key, int Frame)> mKeyReleases = new();
@@ -34,7 +38,7 @@ public sealed class ScriptedInput : IInputSource
         LastFrame = -1;
         foreach (var scripted in mEvents)
         {
-            var releasesNextFrame = scripted is KeyScriptEvent or ClickScriptEvent && scripted.Frame < int.MaxValue;
+            var releasesNextFrame = scripted is KeyScriptEvent or ClickScriptEvent;
             LastFrame = Math.Max(LastFrame, releasesNextFrame ? scripted.Frame + 1 : scripted.Frame);
         }
     }
@@ -153,7 +157,7 @@ public sealed class ScriptedInput : IInputSource
     {
         if (FindUiNodeCentre?.Invoke(click.Path) is not { } centre)
         {
-            mLog.Error($"script line {click.Line}: no UI node at \"{click.Path}\" at frame {frame}; click skipped");
+            mLog.Error($"script line {click.Line}: no UI node at \"{EchoedInput.Cut(click.Path)}\" at frame {frame}; click skipped");
             return;
         }
 
