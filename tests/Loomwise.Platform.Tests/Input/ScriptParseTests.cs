@@ -25,7 +25,7 @@ public class ScriptParseTests
         { "{\"frame\":2147483647,\"key\":\"Space\"}", "\"frame\" must be at most 2000000000" },
         { "{\"frame\":2000000001,\"click\":\"A/B\"}", "\"frame\" must be at most 2000000000" },
         { $"{{\"frame\":1,\"pointer\":\"up\",\"{Long}\":1}}", $"unknown field \"{Cut}\"" },
-        { $"{{\"frame\":1,\"pointer\":\"{Long}\"}}", $"unknown pointer phase \"{Cut}\" (expected \"down\", \"move\" or \"up\")" },
+        { $"{{\"frame\":1,\"pointer\":\"{Long}\"}}", $"unknown pointer phase \"{Cut}\" (expected \"down\", \"move\", \"up\" or \"right\")" },
         { $"{{\"frame\":1,\"key\":\"{Long}\"}}", $"unknown key \"{Cut}\"" },
         { $"{{\"frame\":1,\"key\":\"Sp\\nace\"}}", "unknown key \"Sp?ace\"" },
         { $"{{\"frame\":1,\"touches\":[{{\"id\":0,\"x\":1,\"y\":1,\"{Long}\":1}}]}}", $"malformed touches: touches[0] has unknown field \"{Cut}\"" },
