@@ -273,6 +273,25 @@ public sealed class PlayerControllerTests : IDisposable
     }
 
     [Fact]
+    public void LoadingAShapeClearsTheRopeTheWrongNailsAndTheHandle()
+    {
+        mStage.Load();
+        mStage.Press(Start);
+        mStage.DragTo(Start, new Vector2(0.05f, 2f), 0.1f); // past b the wrong way round
+        Assert.Equal(new[] { mStage.NailOnBoard("b") }, mStage.WrongNails);
+        Assert.NotEmpty(mStage.Controller.StepLines);
+        Assert.True(mStage.Controller.handle!.ActiveSelf);
+
+        mStage.Load();
+
+        Assert.Empty(mStage.WrongNails);
+        Assert.Empty(mStage.Controller.StepLines);
+        Assert.Null(mStage.Controller.CurLine);
+        Assert.False(mStage.Controller.handle.ActiveSelf);
+        Assert.Empty(mStage.Controller.GetComponentsInChildren<Line>());
+    }
+
+    [Fact]
     public void TheRopeReportListsTheStepsSegmentsFromTheFirstTheWrongNailsTheTargetAndTheActiveNails()
     {
         mStage.Load();
