@@ -1,4 +1,5 @@
 using GameCore.Autoplay;
+using GameCore.Editor;
 using GameCore.Scenes;
 using Loomwise.Content.Files;
 using Loomwise.Platform;
@@ -115,11 +116,18 @@ internal static class GameRunner
     /// <summary>The game's icon at the sizes the window offers the system.</summary>
     internal static IReadOnlyList<Texture> WindowIcons() => Array.ConvertAll(AppIcon.WindowSizes, AppIcon.Draw);
 
-    // The one line for a choice the shapes cannot meet, or null.
-    private static string? Refusal(LaunchOptions options, ShapeLibrary shapes) =>
-        options.Autoplay is { ShapeNumber: { } number } && number > shapes.Shapes.Count
-            ? $"loomwise: --autoplay {number}: there is no shape {number}; the gallery holds shapes 1 to {shapes.Shapes.Count}."
-            : null;
+    // The one line for a choice the shapes cannot meet, or null. The gallery holds the game's shapes and, after them, the
+    // player's boards; the boards folder is only read here.
+    private static string? Refusal(LaunchOptions options, ShapeLibrary shapes)
+    {
+        if (options.Autoplay is not { ShapeNumber: { } number } || number <= shapes.Shapes.Count)
+        {
+            return null;
+        }
+
+        var count = shapes.Shapes.Count + new BoardShelf(BoardShelf.FolderOf(AppDirectories.Resolve(options.DataDir).DataDir), null).Boards.Count;
+        return number > count ? $"loomwise: --autoplay {number}: there is no shape {number}; the gallery holds shapes 1 to {count}." : null;
+    }
 
     private static int Play(Engine engine, DesktopWindow? window, LaunchOptions options, ShapeLibrary shapes, ScriptedInput? script, TextWriter errors)
     {
@@ -171,6 +179,11 @@ internal static class GameRunner
             else
             {
                 HeadlessHost.Run(engine, options.Frames ?? (script is not null ? script.LastFrame + 2 : int.MaxValue), stop);
+            }
+
+            using (engine.Enter())
+            {
+                BoardEditorSession.For(engine).FinishPending(engine);
             }
 
             autoplay?.ReportEnd();

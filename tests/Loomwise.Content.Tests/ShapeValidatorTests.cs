@@ -46,6 +46,15 @@ public sealed class ShapeValidatorTests
     }
 
     [Fact]
+    public void NailsExactlyTheSpacingApartAreSoundThoughTheirHundredthsMeasureAHairUnderIt()
+    {
+        // 7 - 4.9 is 2.0999999999999996 in floating point.
+        var shape = Fixtures.ClockwiseTriangle(new BoardNail("n3", 0, 4.9));
+
+        Assert.DoesNotContain(ShapeValidator.Validate(shape, "fixture.json"), f => f.Contains("closer than", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ATurnTooSlightForAPassOverIsReported()
     {
         var nearlyStraight = Fixtures.ClockwiseTriangle() with

@@ -71,7 +71,8 @@ public static partial class ShapeValidator
             for (var j = 0; j < i; j++)
             {
                 var gap = Point.Distance(nail.Position, shape.Nails[j].Position);
-                if (gap < ContentLimits.MinNailSpacing)
+                // Positions are kept to hundredths, so two nails exactly the spacing apart may measure a hair under it.
+                if (gap < ContentLimits.MinNailSpacing - 1e-9)
                 {
                     fault($"nails[{i}]", $"stands {Format(gap)} from {shape.Nails[j].Name}, closer than {Format(ContentLimits.MinNailSpacing)}");
                 }

@@ -54,7 +54,10 @@ public class GameManager : Singleton_Mono<GameManager>
         UIManager.Instance?.OpenViewAndCloseOther(UIPanel.GamingPanel, true);
         mGamingPanel = UIManager.Instance?.GetViewModule<ViewGamingPanel>(UIPanel.GamingPanel);
         mCurStatus = EGameStatus.Gaming;
-        Engine.Services.Analytics.LevelStart(GameData.CurShapeIndex, MissionType, MissionName);
+        if (!IsTrial)
+        {
+            Engine.Services.Analytics.LevelStart(GameData.CurShapeIndex, MissionType, MissionName);
+        }
     }
 
     /// <summary>
@@ -71,8 +74,23 @@ public class GameManager : Singleton_Mono<GameManager>
         mCurStatus = EGameStatus.Complete;
         mGamingPanel?.CloseBtns();
         DelayToDo(RainbowDelay, () => WhileComplete(() => EffectManager.Instance!.PlayEffect(EffectType.Rainbow, RainbowPosition, Quaternion.Identity)));
+        if (IsTrial)
+        {
+            // A board tried out in the editor pays nothing and counts for nothing: after the rainbow, back to the editor.
+            DelayToDo(CompletePanelDelay, () => WhileComplete(ReturnToEditor));
+            return;
+        }
+
         DelayToDo(CompletePanelDelay, () => WhileComplete(() => UIManager.Instance?.OpenViewAndCloseOther(UIPanel.GameCompletePanel, true)));
         Engine.Services.Analytics.LevelComplete(GameData.CurShapeIndex, 1, MissionType, MissionName);
+    }
+
+    /// <summary>Ends a test play of the editor's board and opens the editor again, saying <paramref name="rLine"/>.</summary>
+    public void ReturnToEditor(string rLine)
+    {
+        mCurStatus = EGameStatus.None;
+        GameCore.Editor.BoardEditorSession.For(Engine).EndTrial(Engine, rLine);
+        UIManager.Instance?.OpenViewAndCloseOther(UIPanel.EditorPanel, true);
     }
 
     /// <summary>Opens the fail screen 2.0 s later; nothing guards repeated calls.</summary>
@@ -87,6 +105,10 @@ public class GameManager : Singleton_Mono<GameManager>
         UIManager.Init(Engine.Scenes.FindNode(UIRootName)!, null);
         UIManager.Instance?.OpenView(UIPanel.PhotoPanel);
     }
+
+    private bool IsTrial => LevelManager.Instance is { } levels && levels.IsAlive() && levels.IsOnTrial;
+
+    private void ReturnToEditor() => ReturnToEditor("Test play finished: every step can be played. Save keeps the board.");
 
     // The home button can still be tapped while it shrinks; a screen opened after that would pay for, and move on
     // from, whatever the player has picked since. Leaving the level sets the status to None, loading one too.

@@ -66,6 +66,9 @@ public class LevelManager : Singleton_Mono<LevelManager>
     /// <summary>The index of the board tried out in the editor, or -1 while none is.</summary>
     public int TrialIndex => mTrialIndex;
 
+    /// <summary>Whether the shape on the board is a board being tried out in the editor.</summary>
+    public bool IsOnTrial => mTrialIndex >= 0 && mCurIndex == mTrialIndex;
+
     /// <summary>
     /// Puts the player's boards after the game's own shapes, in place of those before (and of a board being tried out),
     /// and gives each the store keys of its slug.

@@ -50,6 +50,16 @@ public class CameraManager : Singleton_Mono<CameraManager>
     // The shape's start may run in the same frame as the camera's, before it; the camera is on this node either way.
     private Camera Cam => mCamera ??= GetComponent<Camera>() ?? throw new InvalidOperationException("The camera manager sits on the camera's node.");
 
+    /// <summary>Holds the camera still at <paramref name="rPosition"/> (x, y) with view size <paramref name="rViewSize"/>, a running
+    /// zoom stopped: the board editor's view, while no shape is played.</summary>
+    public void ShowStill(Vector2 rPosition, float rViewSize)
+    {
+        StopTween();
+        mIsFocus = false;
+        Node.Position = new Vector3(rPosition, Node.Position.Z);
+        ViewSize = rViewSize;
+    }
+
     /// <summary>Resets the camera for a newly loaded shape: its zoom bounds, the overview position and the largest view size, at once.</summary>
     public void Init()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using GameCore.Editor;
 using GameCore.Game;
 using GameCore.Manager;
 using Loomwise.Platform;
@@ -35,6 +36,7 @@ public sealed class GameStateContributor : IStateContributor
         WriteNames(writer, "openViews", OpenViews(engine));
         WriteShape(writer);
         WriteRope(writer);
+        WriteEditor(writer, engine);
     }
 
     /// <summary>The names of the open views, in draw order (the UI root's child order: later on top).</summary>
@@ -81,6 +83,20 @@ public sealed class GameStateContributor : IStateContributor
             writer.WriteNull("stepIndex");
             writer.WriteNull("stepCount");
         }
+    }
+
+    private static void WriteEditor(Utf8JsonWriter writer, Engine engine)
+    {
+        var session = BoardEditorSession.For(engine);
+        writer.WriteStartObject("editor");
+        writer.WriteString("board", session.Draft.Name);
+        writer.WriteNumber("nails", session.Draft.Nails.Count);
+        writer.WriteNumber("steps", session.Draft.Steps.Count);
+        writer.WriteString("savedAs", session.SavedSlug);
+        writer.WriteString("line", session.Line);
+        writer.WriteBoolean("refused", session.LineIsRefusal);
+        writer.WriteBoolean("proving", session.IsProving);
+        writer.WriteEndObject();
     }
 
     private static void WriteRope(Utf8JsonWriter writer)

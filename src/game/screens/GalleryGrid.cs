@@ -26,6 +26,9 @@ public class GalleryGrid : Component
     /// <summary>The least room, in canvas units, kept between the outer cards and the sides of the list.</summary>
     public float SideMargin = 10f;
 
+    /// <summary>A card that is no shape's (the editor's "Make your own"), laid out in the place after the last shape.</summary>
+    public RectTransform? Trailing;
+
     private int mColumns;
     private float mLaidOutWidth = -1f;
 
@@ -93,6 +96,13 @@ public class GalleryGrid : Component
             var x = (column - ((mColumns - 1) / 2f)) * ColumnPitch;
             card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, -EdgeGap - (row * RowPitch));
             count = Math.Max(count, card.index + 1);
+        }
+
+        if (Trailing.IsAlive())
+        {
+            var x = ((count % mColumns) - ((mColumns - 1) / 2f)) * ColumnPitch;
+            Trailing!.AnchoredPosition = new Vector2(x, -EdgeGap - ((count / mColumns) * RowPitch));
+            count++;
         }
 
         var rows = (count + mColumns - 1) / mColumns;

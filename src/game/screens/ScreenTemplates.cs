@@ -15,6 +15,7 @@ public static class ScreenTemplates
         resources.Register(UIConfig.PathOf(UIPanel.GameFailPanel), GameFailPanelTemplate.Build);
         resources.Register(UIConfig.PathOf(UIPanel.PrizePanel), PrizePanelTemplate.Build);
         resources.Register(UIConfig.PathOf(UIPanel.PhotoPanel), PhotoPanelTemplate.Build);
+        resources.Register(UIConfig.PathOf(UIPanel.EditorPanel), EditorPanelTemplate.Build);
         resources.Register(MoneyEffectFactory.CoinRewardEffectPath, CoinRewardEffectTemplate.Build);
     }
 }

@@ -9,6 +9,9 @@ public static class UIPanel
     public const string PrizePanel = "PrizePanel";
     public const string PhotoPanel = "PhotoPanel";
 
+    /// <summary>The board editor, opened from the gallery's "Make your own" card.</summary>
+    public const string EditorPanel = "EditorPanel";
+
     /// <summary>A new list of every screen name, in declaration order.</summary>
     public static List<string> GetAllPanelTable() =>
     [
@@ -19,5 +22,6 @@ public static class UIPanel
         StorePanel,
         PrizePanel,
         PhotoPanel,
+        EditorPanel,
     ];
 }

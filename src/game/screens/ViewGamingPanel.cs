@@ -143,6 +143,13 @@ public class ViewGamingPanel : TS_AbstractModule
             return;
         }
 
+        if (LevelManager.Instance is { IsOnTrial: true })
+        {
+            ViewConnector!.CloseView();
+            GameManager.Instance!.ReturnToEditor("Back from the test play.");
+            return;
+        }
+
         GameManager.Instance!.CurStatus = EGameStatus.None;
         ViewConnector!.CloseView();
         UIManager.Instance?.OpenView(UIPanel.PhotoPanel, 0, true);

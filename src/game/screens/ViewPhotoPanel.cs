@@ -1,4 +1,5 @@
 using System.Globalization;
+using GameCore.Editor;
 using GameCore.Manager;
 using Loomwise.Platform;
 using Loomwise.Platform.UI;
@@ -20,6 +21,9 @@ public class ViewPhotoPanel : TS_AbstractModule
 
     /// <summary>The header's progress line: {0} finished shapes of {1}.</summary>
     public const string ProgressFormat = "{0} of {1} finished";
+
+    /// <summary>The name of the last card, which opens the board editor.</summary>
+    public const string MakeYourOwnName = "MakeYourOwn";
 
     /// <summary>The name of the progress line's node in the header.</summary>
     public const string ProgressName = "Progress";
@@ -61,6 +65,35 @@ public class ViewPhotoPanel : TS_AbstractModule
         {
             mScrollRect.Content?.GetComponent<GalleryGrid>()?.ScrollTo(levels.CurIndex);
         }
+    }
+
+    /// <summary>Opens the board editor on the board being drawn, or on a new one when a saved board was open in it.</summary>
+    public void MakeYourOwn()
+    {
+        if (mIsDrag)
+        {
+            return;
+        }
+
+        BoardEditorSession.For(Engine).Open(null);
+        ViewConnector!.CloseView();
+        UIManager.Instance?.OpenView(UIPanel.EditorPanel, 0, true);
+    }
+
+    /// <summary>Opens the board editor on the player's board of the picture <paramref name="rTrans"/>.</summary>
+    public void EditBoard(Node rTrans)
+    {
+        var levels = LevelManager.Instance!;
+        var index = rTrans.GetComponent<PhotoItem>()!.index - levels.OwnShapeCount;
+        if (mIsDrag || index < 0 || index >= levels.BoardSlugs.Count)
+        {
+            return;
+        }
+
+        var shelf = BoardShelf.For(Engine);
+        BoardEditorSession.For(Engine).Open(shelf.Find(levels.BoardSlugs[index]));
+        ViewConnector!.CloseView();
+        UIManager.Instance?.OpenView(UIPanel.EditorPanel, 0, true);
     }
 
     public void PointerDown() => mIsDrag = false;

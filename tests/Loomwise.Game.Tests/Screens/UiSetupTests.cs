@@ -7,14 +7,14 @@ namespace Loomwise.Game.Tests.Screens;
 public sealed class UiSetupTests : IDisposable
 {
     private static readonly string[] sScreenNames =
-        ["BeginPanel", "GamingPanel", "GameCompletePanel", "GameFailPanel", "StorePanel", "PrizePanel", "PhotoPanel"];
+        ["BeginPanel", "GamingPanel", "GameCompletePanel", "GameFailPanel", "StorePanel", "PrizePanel", "PhotoPanel", "EditorPanel"];
 
     private readonly UiSetupStage mStage = new();
 
     public void Dispose() => mStage.Dispose();
 
     [Fact]
-    public void ThePanelTableIsTheSevenScreenNamesInOrderAsANewListEachTime()
+    public void ThePanelTableIsTheScreenNamesInOrderAsANewListEachTime()
     {
         var table = UIPanel.GetAllPanelTable();
         Assert.Equal(sScreenNames, table);
@@ -32,11 +32,12 @@ public sealed class UiSetupTests : IDisposable
     [InlineData("StorePanel", true)]
     [InlineData("PrizePanel", true)]
     [InlineData("PhotoPanel", true)]
+    [InlineData("EditorPanel", true)]
     [InlineData("Level", false)]
     [InlineData("photopanel", false)]
     [InlineData("", false)]
     [InlineData("CoinRewardEffect", false)]
-    public void AfterStartExactlyTheSevenNamesAreServedNothingIsCachedAndNothingOpensByItself(string name, bool served)
+    public void AfterStartExactlyTheScreenNamesAreServedNothingIsCachedAndNothingOpensByItself(string name, bool served)
     {
         var config = new UIConfig();
         config.OnInit();

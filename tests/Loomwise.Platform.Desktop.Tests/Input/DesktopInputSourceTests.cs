@@ -49,6 +49,26 @@ public class DesktopInputSourceTests
         Assert.Equal(0, mState.TouchCount);
     }
 
+    [Fact]
+    public void The_right_button_is_a_secondary_press_on_the_frame_it_goes_down_and_never_a_touch()
+    {
+        var seen = new List<bool>();
+        Frame(d => d.MousePosition = new Vector2(100, 160));
+        seen.Add(mState.GetSecondaryPointerDown());
+        Frame(d => d.IsRightButtonDown = true);
+        seen.Add(mState.GetSecondaryPointerDown());
+        Assert.Equal(0, mState.TouchCount);
+        Assert.False(mState.GetPointerHeld());
+        Frame();
+        seen.Add(mState.GetSecondaryPointerDown());
+        Frame(d => d.IsRightButtonDown = false);
+        seen.Add(mState.GetSecondaryPointerDown());
+        Frame(d => (d.IsFocused, d.IsRightButtonDown) = (false, true));
+        seen.Add(mState.GetSecondaryPointerDown());
+
+        Assert.Equal([false, true, false, false, false], seen);
+    }
+
     [Theory]
     [InlineData(1f, 300f)]
     [InlineData(-1f, 200f)]

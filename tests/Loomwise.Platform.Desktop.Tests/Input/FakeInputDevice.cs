@@ -19,6 +19,8 @@ internal sealed class FakeInputDevice : IInputDevice
 
     public bool IsLeftButtonDown { get; set; }
 
+    public bool IsRightButtonDown { get; set; }
+
     public float WheelMove { get; set; }
 
     public void SetKey(KeyboardKey key, bool down)

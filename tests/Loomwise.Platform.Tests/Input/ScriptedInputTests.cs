@@ -23,6 +23,30 @@ public class ScriptedInputTests
     private static Vector2 BoardToScreen(Vector2 board) => board * 100 + new Vector2(270, 480);
 
     [Fact]
+    public void A_right_press_is_a_secondary_press_for_its_frame_at_its_point_and_leaves_the_primary_button_alone()
+    {
+        var script = Script(
+            "{\"frame\":1,\"pointer\":\"down\",\"x\":10,\"y\":20}",
+            "{\"frame\":2,\"pointer\":\"right\",\"world\":[1,1]}",
+            "{\"frame\":4,\"pointer\":\"up\"}",
+            "{\"frame\":5,\"pointer\":\"right\",\"x\":270,\"y\":160}");
+        script.WorldToScreen = BoardToScreen;
+
+        var seen = new List<(bool Secondary, bool Held, Vector2 At)>();
+        for (var frame = 0; frame <= 6; frame++)
+        {
+            script.Poll(mState, frame);
+            seen.Add((mState.GetSecondaryPointerDown(), mState.GetPointerHeld(), mState.PointerPosition));
+        }
+
+        Assert.Equal([false, false, true, false, false, true, false], seen.Select(s => s.Secondary));
+        Assert.Equal([false, true, true, true, false, false, false], seen.Select(s => s.Held));
+        Assert.Equal(new Vector2(370, 580), seen[2].At);
+        Assert.Equal(new Vector2(270, 800), seen[5].At);
+        Assert.Equal(0, mState.TouchCount);
+    }
+
+    [Fact]
     public void A_script_played_frame_by_frame_gives_the_input_it_describes()
     {
         var script = Script(

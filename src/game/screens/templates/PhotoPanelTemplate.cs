@@ -44,11 +44,19 @@ internal static class PhotoPanelTemplate
         grid.ColumnPitch = ColumnPitch;
         grid.RowPitch = RowPitch;
         grid.CardWidth = CardFace.X + (2f * ScreenStyle.CardShadowMargin);
-        var count = LevelManager.Instance?.AllNailShape.Length ?? 0;
+        var levels = LevelManager.Instance;
+        var count = levels?.AllNailShape.Length ?? 0;
+        var own = levels?.OwnShapeCount ?? count;
         for (var i = 0; i < count; i++)
         {
-            BuildPhoto(content.Node, module, i);
+            // A board tried out in the editor is on the list only while its trial lasts; the gallery never shows it.
+            if (i != levels?.TrialIndex)
+            {
+                BuildPhoto(content.Node, module, i, i >= own ? levels!.AllNailShape[i].Node.Name : null);
+            }
         }
+
+        grid.Trailing = BuildMakeYourOwn(content.Node, module);
 
         var gear = new Vector2(SettingsMenuTemplate.GearSize);
         SettingsMenuTemplate.Build(node,
@@ -103,16 +111,28 @@ internal static class PhotoPanelTemplate
         return content;
     }
 
-    // The grid gives each card its place.
-    private static void BuildPhoto(Node content, ViewPhotoPanel module, int index)
+    // The grid gives each card its place. A player's board shows its name where a shipped shape shows its number, and
+    // a button that opens it in the editor.
+    private static void BuildPhoto(Node content, ViewPhotoPanel module, int index, string? boardName)
     {
         var card = Card(content, "Photo" + index.ToString(CultureInfo.InvariantCulture), Top, Vector2.Zero, CardFace, ScreenStyle.Paper,
             raycast: true, radius: 44f);
         var node = card.Node;
         var margin = ScreenStyle.CardShadowMargin;
 
-        Text(node, "Number", "No. " + (index + 1).ToString(CultureInfo.InvariantCulture), 42f, ScreenStyle.SoftInk, TopLeft,
-            new Vector2(margin + 28f, -(margin + 14f)), new Vector2(200f, 46f), HorizontalAlignment.Left);
+        if (boardName is null)
+        {
+            Text(node, "Number", "No. " + (index + 1).ToString(CultureInfo.InvariantCulture), 42f, ScreenStyle.SoftInk, TopLeft,
+                new Vector2(margin + 28f, -(margin + 14f)), new Vector2(200f, 46f), HorizontalAlignment.Left);
+        }
+        else
+        {
+            Text(node, "Number", boardName, 42f, ScreenStyle.Grape, TopLeft, new Vector2(margin + 28f, -(margin + 14f)), new Vector2(300f, 46f),
+                HorizontalAlignment.Left);
+            var edit = LabelButton(node, "EditBtn", TopRight, new Vector2(-(margin + 14f), -(margin + 8f)), new Vector2(110f, 56f), ScreenStyle.Grape,
+                "Edit", 42f);
+            edit.OnClick.AddPersistentCall(module, nameof(ViewPhotoPanel.EditBoard), node);
+        }
 
         var picturePosition = new Vector2(0f, -(margin + 64f));
         var line = Image(node, "LinePhoto", Top, picturePosition, new Vector2(PictureSize), null, ScreenStyle.White);
@@ -132,6 +152,29 @@ internal static class PhotoPanelTemplate
         item.tmp = caption;
 
         node.AddComponent<EventTrigger>().AddPersistentCall(PointerEventKind.PointerClick, module, nameof(ViewPhotoPanel.ChooseShape), node);
+    }
+
+    // The last card: a new board in the editor.
+    private static RectTransform BuildMakeYourOwn(Node content, ViewPhotoPanel module)
+    {
+        var card = Card(content, ViewPhotoPanel.MakeYourOwnName, Top, Vector2.Zero, CardFace, ScreenStyle.Paper, raycast: true, radius: 44f);
+        var node = card.Node;
+        var margin = ScreenStyle.CardShadowMargin;
+        Image(node, "Board", Top, new Vector2(0f, -(margin + 64f)), new Vector2(PictureSize), ScreenStyle.Rounded(ScreenStyle.Board, 40f), ScreenStyle.White);
+        Color[] threads = [ScreenStyle.Coral, ScreenStyle.Sun, ScreenStyle.Teal];
+        for (var i = 0; i < threads.Length; i++)
+        {
+            Image(node, "Thread" + i.ToString(CultureInfo.InvariantCulture), Top, new Vector2((i - 1) * 90f, -(margin + 110f)), new Vector2(60f, 18f),
+                ScreenStyle.Rounded(threads[i], 9f), ScreenStyle.White);
+        }
+
+        Image(node, "PlusBack", Top, new Vector2(0f, -(margin + 190f)), new Vector2(190f), ScreenStyle.Disc(ScreenStyle.Green), ScreenStyle.White);
+        ShadowedText(node, "Plus", "+", 150f, ScreenStyle.White, ScreenStyle.Darker(ScreenStyle.Green, 0.7f), Top, new Vector2(0f, -(margin + 196f)),
+            new Vector2(190f, 180f));
+        Text(node, "Hint", "Your own board", 42f, ScreenStyle.SoftInk, Top, new Vector2(0f, -(margin + 400f)), new Vector2(420f, 56f));
+        Text(node, "Caption", "Make your own", 44f, ScreenStyle.Ink, Bottom, new Vector2(0f, margin + 20f), new Vector2(420f, 56f));
+        node.AddComponent<EventTrigger>().AddPersistentCall(PointerEventKind.PointerClick, module, nameof(ViewPhotoPanel.MakeYourOwn));
+        return card;
     }
 
     private static void Picture(Image image, int index, bool finished)

@@ -23,6 +23,7 @@ public sealed class InputState
     private bool mPointerHeld;
     private bool mPointerDown;
     private bool mPointerUp;
+    private bool mSecondaryDown;
 
     // The held fingers of the previous frame are the baseline for this frame's phases and deltas.
     private TouchPoint[] mPreviousHeld = new TouchPoint[InitialTouchCapacity];
@@ -82,6 +83,9 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => IsSlot(key) && mKeyDown[(int)key];
 
+    /// <summary>The secondary (right) button went down this frame: a context press, not a touch.</summary>
+    public bool GetSecondaryPointerDown() => mSecondaryDown;
+
     public bool GetKeyHeld(Key key) => IsSlot(key) && mKeyHeld[(int)key];
 
     public bool GetKeyUp(Key key) => IsSlot(key) && mKeyUp[(int)key];
@@ -102,6 +106,7 @@ public sealed class InputState
         Frame = frame;
         mPointerDown = false;
         mPointerUp = false;
+        mSecondaryDown = false;
         Array.Clear(mKeyDown);
         Array.Clear(mKeyUp);
         WheelDelta = 0;
@@ -122,6 +127,9 @@ public sealed class InputState
     }
 
     public void SetPointerPosition(Vector2 position) => PointerPosition = position;
+
+    /// <summary>The secondary (right) button went down this frame, at the pointer's position.</summary>
+    public void PressSecondary() => mSecondaryDown = true;
 
     /// <summary>Sets whether the primary button is held; a change records this frame's down or up edge.</summary>
     public void SetPointerHeld(bool held)

@@ -19,6 +19,7 @@ internal sealed class DesktopInputSource : IInputSource
     private bool mStarted;
     private Vector2 mLastPointer;
     private bool mButtonDown;
+    private bool mRightDown;
     private bool mFocused = true;
     private bool mIgnoreButtonUntilReleased;
 
@@ -52,6 +53,14 @@ internal sealed class DesktopInputSource : IInputSource
             mButtonDown = buttonDown;
         }
 
+        // The right button is a press, not a finger: its edge reaches the game, held or not, while the window has focus.
+        var right = mDevice.IsRightButtonDown && focused;
+        if (right && !mRightDown)
+        {
+            state.PressSecondary();
+        }
+
+        mRightDown = right;
         state.AddWheel(mDevice.WheelMove);
         FeedKeys(state);
         FeedText(state);

@@ -18,6 +18,8 @@ internal interface IInputDevice
 
     bool IsLeftButtonDown { get; }
 
+    bool IsRightButtonDown { get; }
+
     /// <summary>Wheel notches since the last poll; positive is away from the player.</summary>
     float WheelMove { get; }
 

@@ -16,6 +16,8 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     public bool IsLeftButtonDown => Raylib.IsMouseButtonDown(MouseButton.Left);
 
+    public bool IsRightButtonDown => Raylib.IsMouseButtonDown(MouseButton.Right);
+
     public float WheelMove => Raylib.GetMouseWheelMove();
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);

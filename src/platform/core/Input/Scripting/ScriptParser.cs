@@ -157,8 +157,9 @@ internal static class ScriptParser
             "down" => ScriptPointerPhase.Down,
             "move" => ScriptPointerPhase.Move,
             "up" => ScriptPointerPhase.Up,
+            "right" => ScriptPointerPhase.Right,
             var other => throw new InvalidScriptLine(
-                $"unknown pointer phase \"{EchoedInput.Cut(other)}\" (expected \"down\", \"move\" or \"up\")"),
+                $"unknown pointer phase \"{EchoedInput.Cut(other)}\" (expected \"down\", \"move\", \"up\" or \"right\")"),
         };
 
         var hasX = fields.TryGetValue("x", out var x);

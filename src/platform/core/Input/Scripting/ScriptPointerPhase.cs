@@ -6,4 +6,7 @@ internal enum ScriptPointerPhase
     Down,
     Move,
     Up,
+
+    /// <summary>A press of the secondary (right) button at the event's point, the primary button left as it is.</summary>
+    Right,
 }

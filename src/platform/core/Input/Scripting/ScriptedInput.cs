@@ -143,7 +143,11 @@ public sealed class ScriptedInput : IInputSource
             state.SetPointerPosition(FromWindow(window, state));
         }
 
-        if (pointer.Phase != ScriptPointerPhase.Move)
+        if (pointer.Phase == ScriptPointerPhase.Right)
+        {
+            state.PressSecondary();
+        }
+        else if (pointer.Phase != ScriptPointerPhase.Move)
         {
             SetPointerHeld(state, pointer.Phase == ScriptPointerPhase.Down);
         }
