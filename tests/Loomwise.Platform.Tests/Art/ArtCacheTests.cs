@@ -64,6 +64,26 @@ public sealed class ArtCacheTests
     }
 
     [Fact]
+    public void A_texture_from_a_canvas_is_painted_on_first_read_and_keeps_what_was_painted_before_it_was_made()
+    {
+        var canvas = new ArtCanvas(8, 8);
+        canvas.Fill(p => p.Y - 2f, Color.White);
+        var floor = canvas.ToTexture("floor");
+        canvas.Fill(p => 6f - p.Y, Gold);
+        var both = canvas.ToTexture("floor and ceiling");
+
+        Assert.False(floor.IsPainted);
+        Assert.False(both.IsPainted);
+        Assert.Equal(0, AlphaAt(floor, 3, 0));
+        Assert.Equal(255, AlphaAt(both, 3, 0));
+        Assert.Equal(both.Pixels, canvas.ToRgba());
+        Assert.Equal(Gold.R, canvas.GetPixel(3, 7).R, 2);
+
+        var unpainted = new RoundedRectArt(40, 20, 6f, Color.White).Draw();
+        Assert.False(unpainted.Texture.IsPainted);
+    }
+
+    [Fact]
     public void Shape_edges_are_soft_over_one_pixel()
     {
         var canvas = new ArtCanvas(16, 16);

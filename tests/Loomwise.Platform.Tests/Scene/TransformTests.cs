@@ -90,5 +90,72 @@ public sealed class TransformTests : IDisposable
         Assert.Same(m1, deep.GetComponentInParent<Tag>());
     }
 
+    // Each change moves the grandchild's world pose; its matrix, read once before the change, must not be served stale.
+    public static TheoryData<string> PoseChanges => new()
+    {
+        "root moved", "root turned", "root scaled", "parent moved", "parent turned", "parent scaled", "parent euler",
+        "child world position", "child world rotation", "reparented keeping world", "reparented keeping local",
+        "detached to root", "copied",
+    };
+
+    [Theory]
+    [MemberData(nameof(PoseChanges))]
+    public void WorldMatrixFollowsEveryChangeOfTheNodeOrItsAncestors(string change)
+    {
+        var root = new Node("root") { LocalPosition = new Vector3(1, 2, 3) };
+        var parent = new Node("parent", root) { LocalPosition = new Vector3(0, 1, 0), LocalScale = new Vector3(2, 2, 2) };
+        var child = new Node("child", parent) { LocalPosition = new Vector3(1, 0, 0) };
+        var leaf = new Node("leaf", child) { LocalPosition = new Vector3(0, 0, 1) };
+        var other = new Node("other") { LocalPosition = new Vector3(-5, 0, 0), LocalRotation = Rotations.Euler(0, 0, 45) };
+        var before = leaf.LocalToWorld;
+        _ = leaf.Position;
+
+        var subject = leaf;
+        switch (change)
+        {
+            case "root moved": root.LocalPosition += new Vector3(0, 0, 4); break;
+            case "root turned": root.LocalRotation = Rotations.Euler(0, 90, 0); break;
+            case "root scaled": root.LocalScale = new Vector3(1, 3, 1); break;
+            case "parent moved": parent.Position = new Vector3(7, 7, 7); break;
+            case "parent turned": parent.Rotation = Rotations.Euler(30, 0, 0); break;
+            case "parent scaled": parent.LocalScale = new Vector3(0.5f, 1, 1); break;
+            case "parent euler": parent.LocalEulerAngles = new Vector3(0, 0, 60); break;
+            case "child world position": child.Position = new Vector3(-1, -1, -1); break;
+            case "child world rotation": child.Rotation = Rotations.Euler(0, 0, 10); break;
+            case "reparented keeping world": child.SetParent(other, worldPositionStays: true); other.LocalPosition = Vector3.Zero; break;
+            case "reparented keeping local": child.SetParent(other, worldPositionStays: false); break;
+            case "detached to root": child.SetParent(null, worldPositionStays: false); break;
+            case "copied": subject = Node.Instantiate(child, other).Find("leaf")!; break;
+        }
+
+        Assert.NotEqual(before, subject.LocalToWorld);
+        Assert.Equal(FromScratch(subject), subject.LocalToWorld);
+        Near(Vector3.Transform(Vector3.Zero, FromScratch(subject)), subject.Position);
+        Assert.True(Matrix4x4.Invert(FromScratch(subject), out var inverse));
+        Near(Vector3.Transform(new Vector3(3, 4, 5), inverse), subject.InverseTransformPoint(new Vector3(3, 4, 5)));
+    }
+
+    [Fact]
+    public void NodeScaledFlatHasNoInverseUntilItIsScaledBack()
+    {
+        var parent = new Node("parent");
+        var child = new Node("child", parent) { LocalPosition = new Vector3(1, 0, 0) };
+        Near(new Vector3(1, 0, 0), child.InverseTransformPoint(new Vector3(2, 0, 0)));
+
+        parent.LocalScale = new Vector3(0, 1, 1);
+        Assert.False(child.TryGetWorldToLocal(out _));
+        parent.LocalScale = Vector3.One;
+        Assert.True(child.TryGetWorldToLocal(out _));
+        Near(new Vector3(1, 0, 0), child.InverseTransformPoint(new Vector3(2, 0, 0)));
+    }
+
+    // The world matrix composed from the local poses, as a node without a kept matrix works it out.
+    private static Matrix4x4 FromScratch(Node node)
+    {
+        var local = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation)
+            * Matrix4x4.CreateTranslation(node.LocalPosition);
+        return node.Parent is null ? local : local * FromScratch(node.Parent);
+    }
+
     private sealed class Tag : Component;
 }

@@ -37,12 +37,13 @@ public sealed class PhysicsWorld
         var nearestDistance = float.PositiveInfinity;
         foreach (var collider in mColliders)
         {
-            if (!collider.IsActiveAndEnabled || !InMask(collider.Node.Layer, layerMask))
+            var node = collider.Node;
+            if (!InMask(node.Layer, layerMask) || !collider.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            if (!Matrix4x4.Invert(collider.Node.LocalToWorld, out var worldToLocal))
+            if (!node.TryGetWorldToLocal(out var worldToLocal))
             {
                 continue;
             }

@@ -18,6 +18,15 @@ public sealed class Node : EngineObject
     private Quaternion mLocalRotation = Quaternion.Identity;
     private Vector3 mLocalScale = Vector3.One;
 
+    // The local-to-world matrix, kept until this node's pose or an ancestor's changes. A node whose matrix is stale
+    // has stale descendants too, so a change stops walking down at the first stale node.
+    private Matrix4x4 mWorld;
+    private bool mWorldValid;
+
+    // Its inverse, worked out on first use while the matrix holds: ray tests and world-to-local moves ask for it often.
+    private Matrix4x4 mWorldInverse;
+    private InverseState mInverse;
+
     /// <summary>Creates a live node at the root of the current engine's scene (<see cref="Engine.Current"/>), or under <paramref name="parent"/>.</summary>
     public Node(string name = "Node", Node? parent = null)
         : this(name, parent?.mEngine ?? (parent is null ? Engine.Current : null))
@@ -184,6 +193,7 @@ public sealed class Node : EngineObject
         }
 
         mParent = parent;
+        InvalidateWorld();
         var becameLive = false;
         if (parent is not null)
         {
@@ -204,7 +214,7 @@ public sealed class Node : EngineObject
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            mLocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
 
         if (mEngine is null)
@@ -229,6 +239,7 @@ public sealed class Node : EngineObject
     internal void AttachDetachedChild(Node child)
     {
         child.mParent = this;
+        child.InvalidateWorld();
         mChildren.Add(child);
     }
 
@@ -243,6 +254,7 @@ public sealed class Node : EngineObject
         else
         {
             mParent = parent;
+            InvalidateWorld();
             parent.mChildren.Add(this);
         }
     }
@@ -536,26 +548,48 @@ public sealed class Node : EngineObject
     public Vector3 LocalPosition
     {
         get => mLocalPosition;
-        set => mLocalPosition = value;
+        set
+        {
+            if (!SameBits(mLocalPosition, value))
+            {
+                mLocalPosition = value;
+                InvalidateWorld();
+            }
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => mLocalRotation;
-        set => mLocalRotation = Quaternion.Normalize(value);
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (!SameBits(mLocalRotation, rotation))
+            {
+                mLocalRotation = rotation;
+                InvalidateWorld();
+            }
+        }
     }
 
     public Vector3 LocalScale
     {
         get => mLocalScale;
-        set => mLocalScale = value;
+        set
+        {
+            if (!SameBits(mLocalScale, value))
+            {
+                mLocalScale = value;
+                InvalidateWorld();
+            }
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y), each in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(mLocalRotation);
-        set => mLocalRotation = Rotations.Euler(value);
+        set => LocalRotation = Rotations.Euler(value);
     }
 
     public Vector3 EulerAngles
@@ -569,24 +603,28 @@ public sealed class Node : EngineObject
     {
         get
         {
-            var local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation)
-                * Matrix4x4.CreateTranslation(mLocalPosition);
-            return mParent is null ? local : local * mParent.LocalToWorld;
+            if (!mWorldValid)
+            {
+                var local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation)
+                    * Matrix4x4.CreateTranslation(mLocalPosition);
+                mWorld = mParent is null ? local : local * mParent.LocalToWorld;
+                mWorldValid = true;
+            }
+
+            return mWorld;
         }
     }
 
     public Vector3 Position
     {
         get => mParent is null ? mLocalPosition : mParent.TransformPoint(mLocalPosition);
-        set => mLocalPosition = mParent is null ? value : mParent.InverseTransformPoint(value);
+        set => LocalPosition = mParent is null ? value : mParent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
         get => mParent is null ? mLocalRotation : Quaternion.Normalize(mParent.Rotation * mLocalRotation);
-        set => mLocalRotation = mParent is null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(mParent.Rotation) * value);
+        set => LocalRotation = mParent is null ? value : Quaternion.Inverse(mParent.Rotation) * value;
     }
 
     /// <summary>World scale, ignoring skew from rotated, non-uniformly scaled parents.</summary>
@@ -602,13 +640,50 @@ public sealed class Node : EngineObject
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        return Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
+        return TryGetWorldToLocal(out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
+    }
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/>; false when the node is scaled flat and has none.</summary>
+    internal bool TryGetWorldToLocal(out Matrix4x4 worldToLocal)
+    {
+        if (mInverse == InverseState.Unknown || !mWorldValid)
+        {
+            mInverse = Matrix4x4.Invert(LocalToWorld, out mWorldInverse) ? InverseState.Valid : InverseState.None;
+        }
+
+        worldToLocal = mWorldInverse;
+        return mInverse == InverseState.Valid;
     }
 
     /// <summary>Turns the node about its own <paramref name="axis"/> by <paramref name="degrees"/>.</summary>
     public void RotateLocal(Vector3 axis, float degrees) => LocalRotation = mLocalRotation * Rotations.AngleAxis(degrees, axis);
 
     public void LookAlong(Vector3 forward, Vector3 up) => Rotation = Rotations.LookRotation(forward, up);
+
+    // Bit for bit: 0 and -0 give the matrix different signs, so one replacing the other is a change.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z))
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private void InvalidateWorld()
+    {
+        if (!mWorldValid)
+        {
+            return;
+        }
+
+        mWorldValid = false;
+        mInverse = InverseState.Unknown;
+        foreach (var child in mChildren)
+        {
+            child.InvalidateWorld();
+        }
+    }
 
     // ---- destruction -----------------------------------------------------------------------------------
 
@@ -635,6 +710,7 @@ public sealed class Node : EngineObject
 
         MarkDestroyedRecursive();
         mParent = null;
+        InvalidateWorld();
     }
 
     private void MarkDestroyedRecursive()
@@ -670,4 +746,11 @@ public sealed class Node : EngineObject
     }
 
     public override string ToString() => $"Node({Name})";
+
+    private enum InverseState : byte
+    {
+        Unknown,
+        Valid,
+        None,
+    }
 }

@@ -205,16 +205,32 @@ public sealed class Canvas : Component
     private static void LayoutTree(Node node, Rect parentRect)
     {
         var rect = Rect.Zero;
-        if (node.GetComponent<RectTransform>() is { } own)
+        if (RectTransformOf(node) is { } own)
         {
             own.SyncTo(parentRect);
             rect = own.RectFor(own.SizeIn(parentRect));
         }
 
-        for (var i = 0; i < node.ChildCount; i++)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            LayoutTree(node.GetChild(i), rect);
+            LayoutTree(children[i], rect);
         }
+    }
+
+    // GetComponent<RectTransform>() without the generic type test, which costs more than the layout itself.
+    private static RectTransform? RectTransformOf(Node node)
+    {
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectTransform own && !own.IsDestroyed)
+            {
+                return own;
+            }
+        }
+
+        return null;
     }
 
     private static void CollectGraphics(Node node, List<Graphic> into)

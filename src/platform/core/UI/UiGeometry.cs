@@ -5,10 +5,6 @@ namespace Loomwise.Platform.UI;
 /// <summary>Maps between a UI node's local plane and screen pixels, with the same matrices as <see cref="Node.LocalToWorld"/>.</summary>
 internal static class UiGeometry
 {
-    public static Matrix4x4 LocalMatrix(Node node) =>
-        Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation)
-        * Matrix4x4.CreateTranslation(node.LocalPosition);
-
     /// <summary>Finds the local point (z = 0) that lands on <paramref name="screen"/>; false when the node is squashed flat.</summary>
     public static bool TryScreenToLocal(in Matrix4x4 world, Vector2 screen, out Vector2 local)
     {

@@ -23,42 +23,52 @@ internal static class UiRaycaster
         foreach (var canvas in canvases)
         {
             canvas.UpdateTransform();
-            var node = canvas.Node;
-            var parentWorld = node.Parent?.LocalToWorld ?? Matrix4x4.Identity;
-            Walk(node, parentWorld, Rect.Zero, screen, results, ref depth, true);
+            Walk(canvas.Node, Rect.Zero, screen, results, ref depth, true);
         }
 
         ScratchList<Canvas>.Return(canvases);
         results.Reverse();
     }
 
-    private static void Walk(Node node, in Matrix4x4 parentWorld, Rect parentRect, Vector2 screen, List<RaycastResult> results,
-        ref int depth, bool isCanvasRoot)
+    private static void Walk(Node node, Rect parentRect, Vector2 screen, List<RaycastResult> results, ref int depth, bool isCanvasRoot)
     {
         if (!node.ActiveSelf)
         {
             return;
         }
 
+        // The walk enters only active nodes below an enabled canvas, so a component met here is active and enabled
+        // exactly when it is enabled and not destroyed. Sealed kinds are tested first: they are one compare each.
         RectTransform? own = null;
         RectMask? mask = null;
         var blocked = false;
-        var components = node.Components;
+        var graphics = 0;
+        var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            var component = components[i];
+            if (component is RectTransform rectTransform)
             {
-                case Canvas when !isCanvasRoot:
+                own = rectTransform;
+            }
+            else if (component is Canvas)
+            {
+                if (!isCanvasRoot)
+                {
                     return;
-                case RectTransform rectTransform:
-                    own = rectTransform;
-                    break;
-                case RectMask { IsActiveAndEnabled: true } rectMask:
-                    mask = rectMask;
-                    break;
-                case CanvasGroup { IsActiveAndEnabled: true, BlocksRaycasts: false }:
-                    blocked = true;
-                    break;
+                }
+            }
+            else if (component is RectMask rectMask)
+            {
+                mask = IsOn(rectMask) ? rectMask : mask;
+            }
+            else if (component is CanvasGroup group)
+            {
+                blocked |= IsOn(group) && !group.BlocksRaycasts;
+            }
+            else if (component is Graphic)
+            {
+                graphics++;
             }
         }
 
@@ -74,17 +84,22 @@ internal static class UiRaycaster
             return;
         }
 
-        var world = UiGeometry.LocalMatrix(node) * parentWorld;
-        var inside = own is not null && UiGeometry.TryScreenToLocal(world, screen, out var local) && rect.Contains(local);
+        var inside = own is not null && UiGeometry.TryScreenToLocal(node.LocalToWorld, screen, out var local) && rect.Contains(local);
         if (mask is not null && !inside)
         {
             return;
         }
 
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; graphics > 0 && i < components.Count; i++)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+            if (components[i] is Graphic graphic)
             {
+                graphics--;
+                if (!IsOn(graphic))
+                {
+                    continue;
+                }
+
                 if (inside && graphic.RaycastTarget)
                 {
                     results.Add(new RaycastResult(node, graphic, depth, screen));
@@ -94,9 +109,12 @@ internal static class UiRaycaster
             }
         }
 
-        for (var i = 0; i < node.ChildCount; i++)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            Walk(node.GetChild(i), world, rect, screen, results, ref depth, false);
+            Walk(children[i], rect, screen, results, ref depth, false);
         }
     }
+
+    private static bool IsOn(Component component) => component.Enabled && !component.IsDestroyed;
 }
