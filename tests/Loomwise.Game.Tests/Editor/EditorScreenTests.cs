@@ -270,6 +270,27 @@ public sealed class EditorScreenTests : IDisposable
         Assert.All(list.TextRuns.ToArray(), r => Assert.True(r.FontSize >= 14f - 1e-3f, $"{where}: {r} is under 14 px"));
     }
 
+    [Fact]
+    public void TheBoardBeingDrawnIsThereAgainInTheNextRunAndABrokenKeptBoardIsLeftForANewOne()
+    {
+        OpenEditor();
+        DrawKite();
+        mGame.Tap(Editor.At(EditorPanelTemplate.AddStepName));
+        var drawn = Draft;
+
+        using (var next = new GameHarness(dataDir: mGame.DataDir))
+        {
+            Assert.True(BoardEditorSession.For(next.Engine).Draft.SameAs(drawn));
+            Assert.Equal("The board you were drawing is here, as you left it.", BoardEditorSession.For(next.Engine).Line);
+        }
+
+        var file = Path.Combine(mGame.DataDir, DraftFile.FileName);
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"n2\"", "\"n0\"", StringComparison.Ordinal));
+        using var broken = new GameHarness(dataDir: mGame.DataDir);
+        Assert.True(BoardEditorSession.For(broken.Engine).Draft.SameAs(BoardDraft.Empty));
+        Assert.Contains(broken.LogLines(Loomwise.Platform.Logging.LogLevel.Warning), l => l.Contains("cannot be read", StringComparison.Ordinal));
+    }
+
     // The proof runs on a thread of its own; the game goes on meanwhile, and its result is taken in a frame.
     private void FinishProof()
     {
