@@ -10,7 +10,6 @@ namespace Loomwise.Game.Tests.Flow;
 /// Heart's close targets): a gesture moves the view its own way by its amount, or not at all at a bound, never the
 /// other way.
 /// </summary>
-[Collection("Game")]
 public sealed class ZoomInPlayTests
 {
     private static readonly string ShippedShapes = Path.Combine(AppContext.BaseDirectory, "content", "shapes");

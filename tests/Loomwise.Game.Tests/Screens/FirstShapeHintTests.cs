@@ -9,7 +9,6 @@ namespace Loomwise.Game.Tests.Screens;
 
 /// <summary>The teaching of the first shapes: the hint hand on the board and the begin screen's caption, only until the
 /// player has finished a shape.</summary>
-[Collection("Game")]
 public sealed class FirstShapeHintTests : IDisposable
 {
     // The fixture "Triangle": t0 starts, t1 is the first target, t2 the next.

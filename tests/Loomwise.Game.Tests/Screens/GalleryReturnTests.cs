@@ -7,7 +7,6 @@ using UI.Scripts.ViewPanel;
 namespace Loomwise.Game.Tests.Screens;
 
 /// <summary>The gallery the player comes back to, over the 45 shipped shapes: it opens where the player left it.</summary>
-[Collection("Game")]
 public sealed class GalleryReturnTests : IDisposable
 {
     private readonly GameHarness mGame = new(Path.Combine(AppContext.BaseDirectory, "content", "shapes"));

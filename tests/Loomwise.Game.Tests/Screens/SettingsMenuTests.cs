@@ -11,7 +11,6 @@ namespace Loomwise.Game.Tests.Screens;
 
 /// <summary>The settings menu of the gallery and the in-game screen: its switches are the player settings of the M and
 /// N keys and the window's fullscreen, and it lists the keys.</summary>
-[Collection("Game")]
 public sealed class SettingsMenuTests : IDisposable
 {
     private GameHarness mGame = new();

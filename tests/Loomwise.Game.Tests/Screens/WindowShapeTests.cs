@@ -14,7 +14,6 @@ namespace Loomwise.Game.Tests.Screens;
 
 /// <summary>The screens in windows of every supported shape, read from what a frame draws: readable text, a gallery as
 /// wide as the window, controls that never cover the board, and a layout that follows a resize at once.</summary>
-[Collection("Game")]
 public sealed class WindowShapeTests
 {
     private static readonly string ShippedShapes = Path.Combine(AppContext.BaseDirectory, "content", "shapes");

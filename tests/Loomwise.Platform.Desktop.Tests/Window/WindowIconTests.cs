@@ -5,7 +5,7 @@ using Loomwise.Platform.Logging;
 namespace Loomwise.Platform.Desktop.Tests.Window;
 
 /// <summary>The icon the game's window hands the system, read back from the display server as the task bar reads it.</summary>
-[Collection("Game")]
+[Collection(WindowCollection.Name)]
 public sealed class WindowIconTests : IDisposable
 {
     private const string Title = "Loomwise window icon";
