@@ -17,7 +17,7 @@ namespace Loomwise.Platform;
 /// </remarks>
 internal static class NodeCopier
 {
-    private static readonly ConditionalWeakTable<Type, FieldInfo[]> sFields = new();
+    private static readonly ConditionalWeakTable<Type, AuthoredField[]> sFields = new();
     private static readonly ConditionalWeakTable<Type, StrongBox<ValueKind>> sKinds = new();
 
     private enum ValueKind
@@ -87,10 +87,10 @@ internal static class NodeCopier
 
     private static void CopyFields(object source, object target, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var field in FieldsOf(source.GetType()))
+        foreach (var (field, declaredKind) in FieldsOf(source.GetType()))
         {
             var value = field.GetValue(source);
-            var kind = KindOfValue(field.FieldType, value);
+            var kind = KindOfValue(field.FieldType, declaredKind, value);
             if (kind == ValueKind.Skip)
             {
                 continue;
@@ -158,7 +158,7 @@ internal static class NodeCopier
                     foreach (var field in AllInstanceFields(value.GetType()))
                     {
                         var fieldValue = field.GetValue(value);
-                        var fieldKind = KindOfValue(field.FieldType, fieldValue);
+                        var fieldKind = KindOfValue(field.FieldType, KindOf(field.FieldType), fieldValue);
                         field.SetValue(boxed, fieldKind == ValueKind.Skip ? fieldValue : CopyValue(fieldValue, fieldKind, map));
                     }
 
@@ -184,17 +184,16 @@ internal static class NodeCopier
 
     // A field declared as a base class (object, say) may hold a record, struct or engine object: the value's own
     // kind decides then, as it does for list and array elements.
-    private static ValueKind KindOfValue(Type declared, object? value)
-    {
-        var kind = KindOf(declared);
-        return kind == ValueKind.AsIs && value is not null && value.GetType() != declared ? KindOf(value.GetType()) : kind;
-    }
+    private static ValueKind KindOfValue(Type declared, ValueKind declaredKind, object? value) =>
+        declaredKind == ValueKind.AsIs && value is not null && value.GetType() != declared ? KindOf(value.GetType()) : declaredKind;
 
-    private static FieldInfo[] FieldsOf(Type type)
+    // Each authored field with the kind of its declared type, found once per component type: a copy of a screen or a
+    // board reads thousands of fields, and looking the kind up for each was a good part of copying them.
+    private static AuthoredField[] FieldsOf(Type type)
     {
         return sFields.GetValue(type, static t =>
         {
-            var fields = new List<FieldInfo>();
+            var fields = new List<AuthoredField>();
             for (var current = t; current is not null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
             {
                 foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -202,7 +201,7 @@ internal static class NodeCopier
                     var authored = (f.IsPublic && !f.IsInitOnly) || f.IsDefined(typeof(SerializeFieldAttribute));
                     if (authored && !f.IsDefined(typeof(NotCopiedAttribute)) && !f.IsDefined(typeof(NonSerializedAttribute)))
                     {
-                        fields.Add(f);
+                        fields.Add(new AuthoredField(f, KindOf(f.FieldType)));
                     }
                 }
             }
@@ -288,4 +287,6 @@ internal static class NodeCopier
 
         return false;
     }
+
+    private readonly record struct AuthoredField(FieldInfo Field, ValueKind DeclaredKind);
 }
