@@ -94,7 +94,7 @@ internal static class AutoplayBench
         Row(Format($"window, shape {window[0]["shape"]:0} in play"), "engine", "bare raylib", "ratio", "goal");
         Row("---", "--:", "--:", "--:", "---");
         Row(Format($"frame time (median of {FrameRuns} runs' medians of {Of(window, "frames"):0} frames)"), Ms(engineFrame), Ms(bareFrame),
-            Format($"{engineFrame / bareFrame:0.00}"), "<= 1.2");
+            Format($"{engineFrame / bareFrame:0.00}"), "<= 1.1");
         var engineBest = window.Min(r => r["frame-ms"]);
         var bareBest = bare.Min(r => r["frame-ms"]);
         Row("frame time, best run", Ms(engineBest), Ms(bareBest), Format($"{engineBest / bareBest:0.00}"), "-");

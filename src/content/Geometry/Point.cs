@@ -26,4 +26,8 @@ public readonly record struct Point(double X, double Y)
     public static double Cross(Point a, Point b) => (a.X * b.Y) - (a.Y * b.X);
 
     public static double Distance(Point a, Point b) => (a - b).Length;
+
+    // A record prints every property, and LeftNormal is a point with a LeftNormal of its own: without this, printing a
+    // point (or a nail, whose Position it is) never ends.
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({X}, {Y})");
 }

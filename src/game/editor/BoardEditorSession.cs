@@ -5,6 +5,7 @@ using Loomwise.Content.Files;
 using Loomwise.Content.Model;
 using Loomwise.Platform;
 using Loomwise.Platform.Hosting;
+using Loomwise.Platform.Logging;
 
 namespace GameCore.Editor;
 
@@ -17,6 +18,8 @@ public sealed class BoardEditorSession
 {
     private static readonly EngineLocal<BoardEditorSession> sSessions = new();
 
+    private readonly string? mDraftFile;
+    private readonly Logger? mLog;
     private Task<BoardProofResult>? mProof;
     private ShapeDefinition? mProving;
     private ProofPurpose mPurpose;
@@ -27,6 +30,19 @@ public sealed class BoardEditorSession
     {
         Save,
         Export,
+    }
+
+    /// <param name="rDraftFile">Where the board being drawn is kept across runs (null: nowhere); it is read at once.</param>
+    public BoardEditorSession(string? rDraftFile, Logger? rLog)
+    {
+        mDraftFile = rDraftFile;
+        mLog = rLog;
+        if (rDraftFile is not null && DraftFile.Load(rDraftFile, rLog) is { } kept)
+        {
+            History = new DraftHistory(kept.Draft);
+            SavedSlug = kept.SavedSlug;
+            Line = "The board you were drawing is here, as you left it.";
+        }
     }
 
     public DraftHistory History { get; private set; } = new(BoardDraft.Empty);
@@ -60,7 +76,7 @@ public sealed class BoardEditorSession
         var session = sSessions.Get(rEngine);
         if (session is null)
         {
-            session = new BoardEditorSession();
+            session = new BoardEditorSession(Path.Combine(rEngine.Services.Directories.DataDir, DraftFile.FileName), rEngine.Log);
             sSessions.Set(rEngine, session);
         }
 
@@ -83,6 +99,7 @@ public sealed class BoardEditorSession
         }
 
         History.Do(rEdit.Draft!);
+        Keep();
         Say(rDone);
         return true;
     }
@@ -93,6 +110,7 @@ public sealed class BoardEditorSession
         if (Draft.SelectStep(rStep) is { Done: true } edit)
         {
             History.Replace(edit.Draft!);
+            Keep();
             Say(EditorTexts.Drawing(rStep));
         }
     }
@@ -100,6 +118,7 @@ public sealed class BoardEditorSession
     public bool Undo()
     {
         var done = History.Undo();
+        Keep();
         Say(done ? "Undone." : "Nothing to undo.", rRefusal: !done);
         return done;
     }
@@ -107,6 +126,7 @@ public sealed class BoardEditorSession
     public bool Redo()
     {
         var done = History.Redo();
+        Keep();
         Say(done ? "Redone." : "Nothing to redo.", rRefusal: !done);
         return done;
     }
@@ -120,6 +140,7 @@ public sealed class BoardEditorSession
             {
                 History.Do(BoardDraft.Empty);
                 SavedSlug = null;
+                Keep();
             }
 
             Say(EditorTexts.Welcome);
@@ -128,6 +149,7 @@ public sealed class BoardEditorSession
 
         History.Do(BoardDraft.FromShape(rBoard.Shape));
         SavedSlug = rBoard.Slug;
+        Keep();
         Say($"Changing \"{rBoard.Shape.Name}\". Save keeps the changes; Ctrl+Z goes back.");
     }
 
@@ -231,6 +253,7 @@ public sealed class BoardEditorSession
         if (SavedSlug is not { } slug)
         {
             History.Do(BoardDraft.Empty);
+            Keep();
             Say("The board is cleared (Ctrl+Z brings it back).");
             return true;
         }
@@ -244,6 +267,7 @@ public sealed class BoardEditorSession
 
         ForgetProgress(rEngine, slug);
         SavedSlug = null;
+        Keep();
         RefreshBoards(rEngine);
         Say($"\"{Draft.Name}\" is deleted; it is still drawn here, so Save would keep it again.");
         return true;
@@ -295,6 +319,7 @@ public sealed class BoardEditorSession
         if (shelf.Find(slug) is { } same && ShapeFileWriter.Write(same.Shape) == ShapeFileWriter.Write(rShape))
         {
             SavedSlug = slug;
+            Keep();
             Say($"\"{rShape.Name}\" is saved already, as it is.");
             return;
         }
@@ -313,6 +338,7 @@ public sealed class BoardEditorSession
         }
 
         SavedSlug = slug;
+        Keep();
         RefreshBoards(rEngine);
         Say($"Saved \"{rShape.Name}\": it is in the gallery, after the game's own pictures ({shelf.PathOf(slug)}).");
     }
@@ -348,6 +374,14 @@ public sealed class BoardEditorSession
         return slug != SavedSlug && BoardShelf.For(rEngine).Find(slug) is not null
             ? $"a saved board is named \"{rShape.Name}\" already (or near enough: {slug}.json): choose another name, or open that board from the gallery to change it"
             : null;
+    }
+
+    private void Keep()
+    {
+        if (mDraftFile is not null)
+        {
+            DraftFile.TrySave(mDraftFile, Draft, SavedSlug, mLog);
+        }
     }
 
     private static void ForgetProgress(Engine rEngine, string rSlug)

@@ -51,6 +51,9 @@ public static class BoardProof
     internal static BoardProofResult Play(ShapeDefinition rBoard, string rSource, Action<double>? rProgress, CancellationToken rCancel)
     {
         using var engine = new Engine(new EngineOptions { Services = EngineServices.CreateInMemory() });
+
+        // The proving game is this thread's current engine throughout, whatever else lives on the thread.
+        using var scope = engine.Enter();
         BoardShelf.Use(engine, new BoardShelf(null, null));
         GameScenes.Register(engine, new ShapeLibrary("(board)", [rBoard], [ShapeFileNames.Slug(rBoard.Name) + ShapeFileNames.Extension]));
         engine.Scenes.LoadSceneNow(LauncherScene.BuildIndex);

@@ -229,7 +229,9 @@ public sealed class EditorBoardView : Component
     {
         foreach (var sign in rNail.mAllSigns)
         {
-            foreach (var model in new[] { sign.mModel, (sign as OriEndSign)?.mClockwiseModel, (sign as OriEndSign)?.mAnticlockwiseModel })
+            sign.HideDirect();
+            var startEnd = sign as OriEndSign;
+            foreach (var model in new[] { sign.mModel, startEnd?.mClockwiseModel, startEnd?.mAnticlockwiseModel, startEnd?.mStartModel })
             {
                 if (model.IsAlive())
                 {

@@ -100,9 +100,10 @@ public class LevelManager : Singleton_Mono<LevelManager>
         mTrialIndex = AllNailShape.Length;
         AllNailShape = [.. AllNailShape, rTemplate];
         AllShapeIcon = [.. AllShapeIcon, rIcon];
-        ShapeKeys.For(Engine).SetBoards(OwnShapeCount, [.. mBoardSlugs, TrialSlug]);
-        GameData.SetShapeStepProgress(mTrialIndex, 0);
-        GameData.SetShapeIndex(mTrialIndex, 0);
+        var keys = ShapeKeys.For(Engine);
+        keys.SetBoards(OwnShapeCount, [.. mBoardSlugs, TrialSlug]);
+        Engine.Store.DeleteKey(keys.ProgressKey(mTrialIndex));
+        Engine.Store.DeleteKey(keys.MarkKey(mTrialIndex));
         return mTrialIndex;
     }
 
@@ -114,7 +115,9 @@ public class LevelManager : Singleton_Mono<LevelManager>
             return;
         }
 
-        GameData.SetShapeStepProgress(mTrialIndex, 0);
+        var keys = ShapeKeys.For(Engine);
+        Engine.Store.DeleteKey(keys.ProgressKey(mTrialIndex));
+        Engine.Store.DeleteKey(keys.MarkKey(mTrialIndex));
         if (mCurIndex == mTrialIndex)
         {
             ClearBoard();

@@ -494,7 +494,7 @@ public class ViewEditorPanel : TS_AbstractModule
 
         if (mWidthLabel is not null)
         {
-            mWidthLabel.Value = draft.CurrentStep.Width.Equals(RopeLook.FineWidth) ? "Rope: fine" : "Rope: wide";
+            mWidthLabel.Value = draft.CurrentStep.Width.Equals(RopeLook.FineWidth) ? EditorPanelTemplate.FineRopeText : EditorPanelTemplate.WideRopeText;
         }
 
         mUndoBtn.Interactable = mSession.History.CanUndo;

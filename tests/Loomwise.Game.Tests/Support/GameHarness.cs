@@ -176,10 +176,27 @@ public sealed class GameHarness : IDisposable
     /// <summary>Lifts the finger where it is.</summary>
     public void Release() => mInput.Release();
 
-    /// <summary>Presses <paramref name="rKey"/> for one frame and runs that frame.</summary>
-    public void PressKey(Key rKey)
+    /// <summary>Presses <paramref name="rKeys"/> together for one frame (a modifier and a key) and runs that frame.</summary>
+    public void PressKey(params Key[] rKeys)
     {
-        mInput.PressKey(rKey);
+        mInput.PressKey(rKeys);
+        RunFrames(1);
+    }
+
+    /// <summary>Clicks the secondary (right) button at a point of the board and runs that frame.</summary>
+    public void RightClick(Vector2 boardPoint)
+    {
+        mInput.PointerAt(boardPoint, false);
+        mInput.PressSecondary();
+        RunFrames(1);
+    }
+
+    /// <summary>Clicks (presses and lifts) at a point of the board, a frame each.</summary>
+    public void ClickBoard(Vector2 boardPoint)
+    {
+        Press(boardPoint);
+        RunFrames(1);
+        Release();
         RunFrames(1);
     }
 

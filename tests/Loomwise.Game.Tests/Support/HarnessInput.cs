@@ -16,8 +16,9 @@ internal sealed class HarnessInput(Engine rEngine) : IInputSource
     private bool mHeld;
     private TouchPoint[]? mTouches;
     private float mWheel;
-    private Key? mPressedKey;
-    private Key? mHeldKey;
+    private Key[] mPressedKeys = [];
+    private Key[] mHeldKeys = [];
+    private bool mSecondary;
 
     public void PointerAt(Vector2 rBoardPoint, bool rHeld)
     {
@@ -39,24 +40,32 @@ internal sealed class HarnessInput(Engine rEngine) : IInputSource
     /// <summary>Turns the wheel by <paramref name="rNotches"/> in the next frame (positive is up, away from the player).</summary>
     public void Wheel(float rNotches) => mWheel += rNotches;
 
-    /// <summary>Presses <paramref name="rKey"/> in the next frame; it is let go in the one after.</summary>
-    public void PressKey(Key rKey) => mPressedKey = rKey;
+    /// <summary>Presses <paramref name="rKeys"/> together in the next frame (a modifier and a key); they are let go in the one after.</summary>
+    public void PressKey(params Key[] rKeys) => mPressedKeys = rKeys;
+
+    /// <summary>Presses the secondary (right) button in the next frame, at the pointer.</summary>
+    public void PressSecondary() => mSecondary = true;
 
     public void Poll(InputState state, int frame)
     {
         state.BeginFrame(frame);
-        if (mHeldKey is { } held)
+        foreach (var held in mHeldKeys)
         {
             state.ReleaseKey(held);
         }
 
-        mHeldKey = mPressedKey;
-        if (mPressedKey is { } pressed)
+        mHeldKeys = mPressedKeys;
+        foreach (var pressed in mPressedKeys)
         {
             state.PressKey(pressed);
+            if (KeyText.CharOf(pressed) is { } typed)
+            {
+                // A key types its character, as a scripted key press does; a focused text field takes it.
+                state.AddText([typed]);
+            }
         }
 
-        mPressedKey = null;
+        mPressedKeys = [];
         if (mTouches is { } touches)
         {
             state.SetTouches(touches);
@@ -76,6 +85,12 @@ internal sealed class HarnessInput(Engine rEngine) : IInputSource
         }
 
         state.SetPointerPosition(mScreenPoint);
+        if (mSecondary)
+        {
+            state.PressSecondary();
+            mSecondary = false;
+        }
+
         state.SetPointerHeld(mHeld);
         state.AddWheel(mWheel);
         mWheel = 0f;

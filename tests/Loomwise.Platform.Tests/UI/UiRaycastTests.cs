@@ -168,4 +168,75 @@ public sealed class UiRaycastTests : IDisposable
 
         Assert.False(mRig.Events.IsPointerOverGameObject(0));
     }
+
+    // Each change, made after a cast at the centre, changes what a second cast at the centre must find.
+    public static TheoryData<string, string[]> ChangesUnderThePointer => new()
+    {
+        { "front hidden", ["Back"] },
+        { "front image disabled", ["Back"] },
+        { "front image not a target", ["Back"] },
+        { "front image destroyed", ["Back"] },
+        { "front node destroyed", ["Back"] },
+        { "front moved away", ["Back"] },
+        { "holder moved away", ["Back"] },
+        { "front shrunk", ["Back"] },
+        { "front anchored elsewhere", ["Back"] },
+        { "front put behind", ["Back", "Front"] },
+        { "front under a group that lets pointers through", ["Back"] },
+        { "front reparented under another canvas behind", ["Back", "Front"] },
+        { "new box on top", ["Top", "Front", "Back"] },
+        { "window resized", ["Back"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesUnderThePointer))]
+    public void A_cast_repeated_at_the_same_point_sees_every_change_made_since(string change, string[] expected)
+    {
+        mRig.Box("Back", null, Vector2.Zero, new Vector2(1000, 1800));
+        var holder = new Node("Holder", mRig.Root);
+        var panel = mRig.Box("Panel", holder, Vector2.Zero, new Vector2(1080, 1920), image: false);
+        var front = mRig.Box("Front", panel.Node, new Vector2(100, 0), new Vector2(300, 300));
+        var behind = new Node("Behind").AddComponent<Canvas>();
+        behind.SortingOrder = -1;
+        Assert.Equal(["Front", "Back"], NamesUnder(Centre));
+        Assert.Equal(["Front", "Back"], NamesUnder(Centre));
+
+        switch (change)
+        {
+            case "front hidden": front.Node.SetActive(false); break;
+            case "front image disabled": front.Node.GetComponent<Image>()!.Enabled = false; break;
+            case "front image not a target": front.Node.GetComponent<Image>()!.RaycastTarget = false; break;
+            case "front image destroyed": EngineObject.DestroyImmediate(front.Node.GetComponent<Image>()!); break;
+            case "front node destroyed": EngineObject.DestroyImmediate(front.Node); break;
+            case "front moved away": front.AnchoredPosition = new Vector2(400, 0); break;
+            case "holder moved away": holder.LocalPosition = new Vector3(0, 500, 0); break;
+            case "front shrunk": front.SizeDelta = new Vector2(10, 10); break;
+            case "front anchored elsewhere": front.SetAnchor(new Vector2(0f, 0f)); front.SetAnchor(new Vector2(0.9f, 0.9f)); front.AnchoredPosition = Vector2.Zero; break;
+            case "front put behind": holder.SetAsFirstSibling(); break;
+            case "front under a group that lets pointers through": holder.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
+            case "front reparented under another canvas behind": front.Node.SetParent(behind.Node, worldPositionStays: false); break;
+            case "new box on top": mRig.Box("Top", null, Vector2.Zero, new Vector2(50, 50)); break;
+            case "window resized": mRig.Resize(2160, 3840); break;
+        }
+
+        Assert.Equal(expected, NamesUnder(Centre));
+    }
+
+    [Fact]
+    public void A_layout_pass_after_one_with_nothing_to_do_still_moves_the_children_of_a_resized_parent()
+    {
+        var panel = mRig.Box("Panel", null, Vector2.Zero, new Vector2(400, 400), image: false);
+        var child = mRig.Box("Child", panel.Node, Vector2.Zero, new Vector2(100, 100));
+        child.SetAnchor(new Vector2(1f, 1f));
+        child.AnchoredPosition = Vector2.Zero;
+        Canvas.LayoutAll(mRig.Engine);
+        var before = child.Node.Position;
+        Canvas.LayoutAll(mRig.Engine);
+        Assert.Equal(before, child.Node.Position);
+
+        panel.SizeDelta = new Vector2(600, 400);
+        Canvas.LayoutAll(mRig.Engine);
+
+        Assert.Equal(before.X + (100 * mRig.Canvas.ScaleFactor), child.Node.Position.X, 3);
+    }
 }

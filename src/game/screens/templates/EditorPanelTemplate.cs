@@ -42,9 +42,14 @@ internal static class EditorPanelTemplate
     public const string ExportCancelName = "CancelBtn";
 
     public const string DeleteText = "Delete";
+    public const string WideRopeText = "Wide rope";
+    public const string FineRopeText = "Fine rope";
     public const string DeleteArmedText = "Again!";
 
     private const float Inset = 36f;
+
+    // The bands' backing stops short of the bands' edges by more than a nail's head reaches into them from the board.
+    private const float BandBacking = ScreenLayout.TopBand - 25f;
     private const float Font = ScreenLayout.SmallestFontSize;
 
     private static readonly Vector2 sIconButton = new(96f);
@@ -63,8 +68,8 @@ internal static class EditorPanelTemplate
         node.AddComponent<ShapedScreen>();
 
         // The bands' backing takes the pointer, so a press on the controls' ground never lands on the board under it.
-        Backing(node, "TopBand", Placement.At(Top, Vector2.Zero, new Vector2(1080f, 470f)), Placement.At(TopLeft, Vector2.Zero, new Vector2(ScreenLayout.ColumnWidth, 8000f)));
-        Backing(node, "BottomBand", Placement.At(Bottom, Vector2.Zero, new Vector2(1080f, 230f)), Placement.At(BottomLeft, Vector2.Zero, Vector2.Zero));
+        Backing(node, "TopBand", Placement.At(Top, Vector2.Zero, new Vector2(1080f, BandBacking)), Placement.At(TopLeft, Vector2.Zero, new Vector2(ScreenLayout.ColumnWidth, 8000f)));
+        Backing(node, "BottomBand", Placement.At(Bottom, Vector2.Zero, new Vector2(1080f, ScreenLayout.BottomBand - 25f)), Placement.At(BottomLeft, Vector2.Zero, Vector2.Zero));
 
         var home = IconButton(node, HomeName, Top, Vector2.Zero, sIconButton.X, ScreenStyle.Sky, Icon.Home);
         Slot(home, Placement.At(Top, new Vector2(-480f, -22f), sIconButton), Placement.At(TopLeft, new Vector2(Inset, -Inset), sIconButton));
@@ -142,24 +147,25 @@ internal static class EditorPanelTemplate
                 Placement.At(TopLeft, new Vector2(Inset + 6f + (column * 76f), -586f - (row * 76f)), sSwatch));
         }
 
-        var width = LabelButton(parent, WidthName, Top, Vector2.Zero, new Vector2(190f, 70f), ScreenStyle.Track, "Rope: wide", Font - 2f,
+        var width = LabelButton(parent, WidthName, Top, Vector2.Zero, new Vector2(210f, 70f), ScreenStyle.Track, WideRopeText, Font,
             textColor: ScreenStyle.Ink);
-        Slot(width, Placement.At(Top, new Vector2(436f, -232f), new Vector2(190f, 70f)),
+        Slot(width, Placement.At(Top, new Vector2(425f, -232f), new Vector2(210f, 70f)),
             Placement.At(TopLeft, new Vector2(Inset, -756f), new Vector2(ScreenLayout.ColumnWidth - (2f * Inset), 80f)));
     }
 
     private static void BuildStatus(Node parent)
     {
-        var status = Place(parent, StatusName, Top, Vector2.Zero, new Vector2(1020f, 140f));
-        LayoutSlot.Add(status, Placement.At(Top, new Vector2(0f, -314f), new Vector2(1020f, 140f)),
-            Placement.At(TopLeft, new Vector2(Inset, -860f), new Vector2(ScreenLayout.ColumnWidth - (2f * Inset), 420f)));
+        var status = Place(parent, StatusName, Top, Vector2.Zero, new Vector2(1020f, 148f));
+        LayoutSlot.Add(status, Placement.At(Top, new Vector2(0f, -304f), new Vector2(1020f, 148f)),
+            Placement.At(TopLeft, new Vector2(Inset, -860f), new Vector2(ScreenLayout.ColumnWidth - (2f * Inset), 300f)));
         var text = Text(status, EditorTexts.Welcome, Font, ScreenStyle.Ink, bold: false, HorizontalAlignment.Left);
         text.Wrap = true;
         text.VerticalAlignment = VerticalAlignment.Top;
 
         var bar = Place(parent, ProgressName, Top, Vector2.Zero, new Vector2(1020f, 18f));
-        LayoutSlot.Add(bar, Placement.At(Top, new Vector2(0f, -448f), new Vector2(1020f, 18f)),
-            Placement.At(TopLeft, new Vector2(Inset, -1300f), new Vector2(ScreenLayout.ColumnWidth - (2f * Inset), 18f)));
+        // Under the proof's one line, where a longer line would go on.
+        LayoutSlot.Add(bar, Placement.At(Top, new Vector2(0f, -372f), new Vector2(1020f, 18f)),
+            Placement.At(TopLeft, new Vector2(Inset, -1180f), new Vector2(ScreenLayout.ColumnWidth - (2f * Inset), 18f)));
         Image(bar, ScreenStyle.Rounded(ScreenStyle.Track, 9f), Color.White);
         var fill = Stretch(bar.Node, "Fill");
         var image = Image(fill, ScreenStyle.Bar(ScreenStyle.Teal, 1020, 18), Color.White);

@@ -43,6 +43,10 @@ public sealed class Engine : IDisposable
     private readonly List<WeakReference<Engine>> mMadeOn;
     private object?[] mSlots = [];
     private double mAccumulator;
+
+    // Counts the changes that can alter where the UI lies or what it catches (see NoteUiChange): while it stands, a UI
+    // ray cast at the same point finds the same graphics and a layout pass has nothing to move.
+    private int mUiVersion;
     private volatile bool mDisposed;
 
     public Engine(EngineOptions? options = null)
@@ -119,6 +123,9 @@ public sealed class Engine : IDisposable
 
     internal ComponentRunner Components { get; }
 
+    /// <summary>Changes with every change that can move a UI rect or change which graphics a UI ray cast meets.</summary>
+    internal int UiVersion => mUiVersion;
+
     public void AddInputSource(IInputSource source) => mInputSources.Add(source);
 
     public void RemoveInputSource(IInputSource source) => mInputSources.Remove(source);
@@ -185,6 +192,13 @@ public sealed class Engine : IDisposable
 
         Time.FrameCount++;
     }
+
+    /// <summary>
+    /// Notes a change that can move a UI rect or change what a UI ray cast meets: a node activated, moved in the
+    /// hierarchy, given or losing a component, or a node with a rect transform moved (itself or through an ancestor);
+    /// a component enabled, disabled or destroyed; a rect, canvas, canvas group or graphic setting changed.
+    /// </summary>
+    internal void NoteUiChange() => mUiVersion++;
 
     internal void ReportCallbackError(Component component, string phase, Exception error)
     {

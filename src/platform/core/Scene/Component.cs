@@ -55,6 +55,7 @@ public abstract class Component : EngineObject
             }
 
             mEnabled = value;
+            mNode?.Engine?.NoteUiChange();
             if (mNode is { IsLive: true } && mAwoken && mNode.ActiveInHierarchy)
             {
                 if (value)
@@ -65,6 +66,8 @@ public abstract class Component : EngineObject
                 {
                     Lifecycle.Disable(this);
                 }
+
+                mNode.Engine?.NoteUiChange();
             }
         }
     }
@@ -73,6 +76,9 @@ public abstract class Component : EngineObject
     public bool IsActiveAndEnabled => mEnabled && !IsDestroyed && mNode is not null && mNode.ActiveInHierarchy;
 
     internal void AttachTo(Node node) => mNode = node;
+
+    /// <summary>Tells the engine, if any, that a setting that moves UI rects or changes what UI ray casts meet has changed.</summary>
+    private protected void NoteUiChange() => mNode?.Engine?.NoteUiChange();
 
     protected virtual void Awake()
     {
@@ -181,6 +187,7 @@ public abstract class Component : EngineObject
         }
 
         DestroyWithNode();
+        mNode?.Engine?.NoteUiChange();
         mNode?.RemoveComponent(this);
     }
 

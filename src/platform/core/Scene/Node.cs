@@ -27,6 +27,9 @@ public sealed class Node : EngineObject
     private Matrix4x4 mWorldInverse;
     private InverseState mInverse;
 
+    // Whether a rect transform is among the components: its node's moves are UI changes (see Engine.NoteUiChange).
+    private bool mHasRect;
+
     /// <summary>Creates a live node at the root of the current engine's scene (<see cref="Engine.Current"/>), or under <paramref name="parent"/>.</summary>
     public Node(string name = "Node", Node? parent = null)
         : this(name, parent?.mEngine ?? (parent is null ? Engine.Current : null))
@@ -126,9 +129,11 @@ public sealed class Node : EngineObject
         var wasActive = ActiveInHierarchy;
         mActiveSelf = active;
         var isActive = ActiveInHierarchy;
+        mEngine?.NoteUiChange();
         if (mEngine is not null && wasActive != isActive)
         {
             Lifecycle.HierarchyActiveChanged(this, isActive);
+            mEngine.NoteUiChange();
         }
     }
 
@@ -148,6 +153,7 @@ public sealed class Node : EngineObject
 
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            mEngine?.NoteUiChange();
         }
     }
 
@@ -194,6 +200,7 @@ public sealed class Node : EngineObject
 
         mParent = parent;
         InvalidateWorld();
+        mEngine?.NoteUiChange();
         var becameLive = false;
         if (parent is not null)
         {
@@ -222,6 +229,7 @@ public sealed class Node : EngineObject
             return;
         }
 
+        mEngine.NoteUiChange();
         var isActive = ActiveInHierarchy;
         if (becameLive)
         {
@@ -247,6 +255,7 @@ public sealed class Node : EngineObject
     internal void AttachLiveWithoutCallbacks(Node? parent, Engine engine)
     {
         SetEngineRecursive(engine);
+        engine.NoteUiChange();
         if (parent is null)
         {
             engine.Scenes.AddRoot(this);
@@ -398,9 +407,12 @@ public sealed class Node : EngineObject
 
         component.AttachTo(this);
         mComponents.Add(component);
+        mHasRect |= component is UI.RectTransform;
+        mEngine?.NoteUiChange();
         if (mEngine is not null && ActiveInHierarchy)
         {
             Lifecycle.ComponentAddedToActiveNode(component);
+            mEngine.NoteUiChange();
         }
 
         return component;
@@ -410,9 +422,15 @@ public sealed class Node : EngineObject
     {
         component.AttachTo(this);
         mComponents.Add(component);
+        mHasRect |= component is UI.RectTransform;
     }
 
-    internal void RemoveComponent(Component component) => mComponents.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        mComponents.Remove(component);
+        mHasRect = mComponents.Exists(static c => c is UI.RectTransform);
+        mEngine?.NoteUiChange();
+    }
 
     public T? GetComponent<T>()
         where T : class
@@ -679,6 +697,11 @@ public sealed class Node : EngineObject
 
         mWorldValid = false;
         mInverse = InverseState.Unknown;
+        if (mHasRect)
+        {
+            mEngine?.NoteUiChange();
+        }
+
         foreach (var child in mChildren)
         {
             child.InvalidateWorld();
@@ -708,6 +731,7 @@ public sealed class Node : EngineObject
             mEngine?.Scenes.RemoveRoot(this);
         }
 
+        mEngine?.NoteUiChange();
         MarkDestroyedRecursive();
         mParent = null;
         InvalidateWorld();

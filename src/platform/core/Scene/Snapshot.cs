@@ -6,12 +6,20 @@ namespace Loomwise.Platform;
 /// </summary>
 internal static class Snapshot<T>
 {
+    private static readonly List<T> sEmpty = new(0);
+
     [ThreadStatic]
     private static Stack<List<T>>? tFree;
 
     /// <summary>A pooled copy of <paramref name="items"/>; give it back with <see cref="Return"/> when the walk ends.</summary>
+    /// <remarks>An empty list is handed back shared: there is nothing to walk, and nothing is added to it.</remarks>
     public static List<T> Take(List<T> items)
     {
+        if (items.Count == 0)
+        {
+            return sEmpty;
+        }
+
         var free = tFree ??= new Stack<List<T>>();
         var copy = free.Count > 0 ? free.Pop() : new List<T>(Math.Max(items.Count, 4));
         copy.AddRange(items);
@@ -20,6 +28,11 @@ internal static class Snapshot<T>
 
     public static void Return(List<T> copy)
     {
+        if (ReferenceEquals(copy, sEmpty))
+        {
+            return;
+        }
+
         copy.Clear();
         (tFree ??= new Stack<List<T>>()).Push(copy);
     }

@@ -114,7 +114,7 @@ public sealed partial class LocalNotificationSchedule : INotifications
             return;
         }
 
-        var json = JsonSerializer.Serialize(new ScheduleFile(mChannels, mScheduled), ScheduleJson.Default.ScheduleFile);
+        var json = JsonSerializer.Serialize(new ScheduleFile(mChannels, mScheduled), ScheduleWriter.Default.ScheduleFile);
         if (!AtomicFile.TryWriteAllText(mPath, json, out var error) && !mReportedFailure)
         {
             mReportedFailure = true;
@@ -129,4 +129,10 @@ public sealed partial class LocalNotificationSchedule : INotifications
     [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, WriteIndented = true, RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true)]
     [JsonSerializable(typeof(ScheduleFile))]
     private sealed partial class ScheduleJson : JsonSerializerContext;
+
+    // The same file, written by code generated to write it straight through: the start's first save builds none of the
+    // reading metadata, which took some 30 ms before the first frame.
+    [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, WriteIndented = true, GenerationMode = JsonSourceGenerationMode.Serialization)]
+    [JsonSerializable(typeof(ScheduleFile))]
+    private sealed partial class ScheduleWriter : JsonSerializerContext;
 }

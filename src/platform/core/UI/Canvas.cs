@@ -46,6 +46,7 @@ public sealed class Canvas : Component
             }
 
             mReferenceResolution = value;
+            NoteUiChange();
         }
     }
 
@@ -53,7 +54,11 @@ public sealed class Canvas : Component
     public int SortingOrder
     {
         get => mSortingOrder;
-        set => mSortingOrder = value;
+        set
+        {
+            mSortingOrder = value;
+            NoteUiChange();
+        }
     }
 
     /// <summary>The fewest screen pixels per canvas unit, whatever the screen size; 0 (the default) sets no floor.</summary>
@@ -68,6 +73,7 @@ public sealed class Canvas : Component
             }
 
             mMinimumScaleFactor = value;
+            NoteUiChange();
         }
     }
 
@@ -109,6 +115,7 @@ public sealed class Canvas : Component
             {
                 mOwnRect = RectTransform.GetOrAdd(Node);
                 mOwnRect.mCanvas = this;
+                NoteUiChange();
                 mOwnRect.Pivot = new Vector2(0.5f, 0.5f);
             }
 
@@ -117,9 +124,11 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Lays out every enabled canvas of <paramref name="engine"/>.</summary>
+    /// <remarks>When nothing in the UI and the screen's size has changed since the last pass, every rect is still where
+    /// that pass put it, and the pass is skipped.</remarks>
     public static void LayoutAll(Engine engine)
     {
-        if (UiRegistry.Find(engine) is not { } registry)
+        if (UiRegistry.Find(engine) is not { } registry || registry.IsLaidOut(engine))
         {
             return;
         }
@@ -132,6 +141,7 @@ public sealed class Canvas : Component
         }
 
         ScratchList<Canvas>.Return(canvases);
+        registry.KeepLayout(engine);
     }
 
     /// <summary>Fills <paramref name="into"/> with the enabled canvases of <paramref name="engine"/>, bottom first.</summary>
@@ -171,15 +181,24 @@ public sealed class Canvas : Component
         UpdateTransform();
     }
 
-    protected override void OnEnable() => UiRegistry.For(Engine).Add(this);
+    protected override void OnEnable()
+    {
+        UiRegistry.For(Engine).Add(this);
+        NoteUiChange();
+    }
 
-    protected override void OnDisable() => UiRegistry.For(Engine).Remove(this);
+    protected override void OnDisable()
+    {
+        UiRegistry.For(Engine).Remove(this);
+        NoteUiChange();
+    }
 
     protected override void OnDestroy()
     {
         if (mOwnRect is { } own && own.mCanvas == this)
         {
             own.mCanvas = null;
+            NoteUiChange();
         }
     }
 

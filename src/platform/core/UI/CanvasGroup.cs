@@ -23,7 +23,11 @@ public sealed class CanvasGroup : Component
     public bool BlocksRaycasts
     {
         get => mBlocksRaycasts;
-        set => mBlocksRaycasts = value;
+        set
+        {
+            mBlocksRaycasts = value;
+            NoteUiChange();
+        }
     }
 
     /// <summary>False makes the buttons, sliders and input fields below ignore the player.</summary>

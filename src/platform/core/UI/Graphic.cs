@@ -25,7 +25,11 @@ public abstract class Graphic : Component
     public bool RaycastTarget
     {
         get => mRaycastTarget;
-        set => mRaycastTarget = value;
+        set
+        {
+            mRaycastTarget = value;
+            NoteUiChange();
+        }
     }
 
     /// <summary>A colour multiplied in by a control that owns this graphic (a button's pressed or disabled tint).</summary>

@@ -72,7 +72,7 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta
     {
         get => mSizeDelta;
-        set => mSizeDelta = value;
+        set => ChangeSize(value);
     }
 
     /// <summary>The pivot's offset from the anchor reference point (the anchors' box at the pivot's fraction).</summary>
@@ -104,7 +104,7 @@ public sealed class RectTransform : Component
         set
         {
             var offsetMax = OffsetMax;
-            mSizeDelta = offsetMax - value;
+            ChangeSize(offsetMax - value);
             AnchoredPosition = value + mSizeDelta * mPivot;
         }
     }
@@ -116,7 +116,7 @@ public sealed class RectTransform : Component
         set
         {
             var offsetMin = OffsetMin;
-            mSizeDelta = value - offsetMin;
+            ChangeSize(value - offsetMin);
             AnchoredPosition = offsetMin + mSizeDelta * mPivot;
         }
     }
@@ -136,13 +136,13 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Gives the rect this size under the current anchors and parent size.</summary>
-    public void SetSize(Vector2 size) => mSizeDelta = size - (mAnchorMax - mAnchorMin) * ParentRect().Size;
+    public void SetSize(Vector2 size) => ChangeSize(size - (mAnchorMax - mAnchorMin) * ParentRect().Size);
 
     /// <summary>Places a point-anchored node: anchor (and pivot), anchored position and size in one call.</summary>
     public void Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size, Vector2? pivot = null)
     {
         SetAnchor(anchor, pivot);
-        mSizeDelta = size;
+        ChangeSize(size);
         AnchoredPosition = anchoredPosition;
     }
 
@@ -217,6 +217,7 @@ public sealed class RectTransform : Component
 
         var anchored = LocalXY - AnchorReference(mPlacedIn);
         mPlacedIn = parentRect;
+        Node.Engine?.NoteUiChange();
         SetLocalXY(AnchorReference(parentRect) + anchored);
     }
 
@@ -242,6 +243,7 @@ public sealed class RectTransform : Component
         mAnchorMin = anchorMin;
         mAnchorMax = anchorMax;
         mPivot = pivot;
+        Node.Engine?.NoteUiChange();
         SetLocalXY(AnchorReference(mPlacedIn) + anchored);
     }
 
@@ -260,6 +262,12 @@ public sealed class RectTransform : Component
         }
 
         node.GetComponent<RectTransform>()?.SyncToParent();
+    }
+
+    private void ChangeSize(Vector2 sizeDelta)
+    {
+        mSizeDelta = sizeDelta;
+        Node.Engine?.NoteUiChange();
     }
 
     private Vector2 LocalXY => new(Node.LocalPosition.X, Node.LocalPosition.Y);

@@ -19,15 +19,26 @@ internal static class UiRaycaster
 
         var canvases = ScratchList<Canvas>.Rent();
         registry.GetCanvasesInDrawOrder(canvases);
-        var depth = 0;
         foreach (var canvas in canvases)
         {
             canvas.UpdateTransform();
-            Walk(canvas.Node, Rect.Zero, screen, results, ref depth, true);
+        }
+
+        // Several parts of a frame ask about the finger's point (the touch handlers, the event system); unless the UI
+        // changed in between, the answer is the one just found.
+        if (!registry.TryRepeatCast(engine, screen, results))
+        {
+            var depth = 0;
+            foreach (var canvas in canvases)
+            {
+                Walk(canvas.Node, Rect.Zero, screen, results, ref depth, true);
+            }
+
+            results.Reverse();
+            registry.KeepCast(engine, screen, results);
         }
 
         ScratchList<Canvas>.Return(canvases);
-        results.Reverse();
     }
 
     private static void Walk(Node node, Rect parentRect, Vector2 screen, List<RaycastResult> results, ref int depth, bool isCanvasRoot)

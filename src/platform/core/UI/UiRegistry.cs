@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Loomwise.Platform.UI;
@@ -10,7 +11,13 @@ internal sealed class UiRegistry
 
     private readonly List<Canvas> mCanvases = new();
     private readonly List<EventSystem> mEventSystems = new();
+    private readonly List<RaycastResult> mLastHits = new();
     private int mNextCanvasOrder;
+
+    // The last UI ray cast and the last layout pass, with the engine's UI version and the screen they were made for.
+    private Stamp? mLastCast;
+    private Vector2 mLastCastPoint;
+    private Stamp? mLastLayout;
 
     public static UiRegistry For(Engine engine) => sByEngine.GetValue(engine, static _ => new UiRegistry());
 
@@ -62,6 +69,37 @@ internal sealed class UiRegistry
         }
     }
 
+    /// <summary>Fills <paramref name="results"/> with the hits of the last ray cast when it was made at the same point
+    /// and nothing in the UI has changed since; false when the cast must be made again.</summary>
+    public bool TryRepeatCast(Engine engine, Vector2 screen, List<RaycastResult> results)
+    {
+        if (mLastCast != Stamp.Of(engine) || mLastCastPoint != screen)
+        {
+            return false;
+        }
+
+        results.AddRange(mLastHits);
+        return true;
+    }
+
+    public void KeepCast(Engine engine, Vector2 screen, List<RaycastResult> results)
+    {
+        mLastHits.Clear();
+        mLastHits.AddRange(results);
+        mLastCastPoint = screen;
+        mLastCast = Stamp.Of(engine);
+    }
+
+    /// <summary>True when the UI has not changed since the last layout pass, which left every rect where it belongs.</summary>
+    public bool IsLaidOut(Engine engine) => mLastLayout == Stamp.Of(engine);
+
+    public void KeepLayout(Engine engine) => mLastLayout = Stamp.Of(engine);
+
     private static bool DrawsAfter(Canvas a, Canvas b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.mRegistrationOrder > b.mRegistrationOrder;
+
+    private readonly record struct Stamp(int UiVersion, int ScreenWidth, int ScreenHeight)
+    {
+        public static Stamp Of(Engine engine) => new(engine.UiVersion, engine.Input.ScreenWidth, engine.Input.ScreenHeight);
+    }
 }

@@ -14,6 +14,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private const int SweepEvery = 60;
 
+    private static readonly ParallelOptions sPaintTwoAtATime = new() { MaxDegreeOfParallelism = 2 };
+
     private readonly Dictionary<EngineTexture, Entry> mEntries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> mExpired = new();
     private readonly List<EngineTexture> mToPaint = new();
@@ -29,7 +31,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Paints at once, side by side on the thread pool, the textures of <paramref name="commands"/> that
+    /// <summary>Paints at once, two side by side on the thread pool, the textures of <paramref name="commands"/> that
     /// are drawn for the first time and not painted yet (a screen of pictures drawn by code, say), so their upload
     /// waits for the slowest one instead of for all of them in turn.</summary>
     public void PaintNew(ReadOnlySpan<Loomwise.Platform.Rendering.DrawCommand> commands)
@@ -42,9 +44,11 @@ internal sealed unsafe class TextureCache : IDisposable
             }
         }
 
+        // Two at a time: each painting holds a canvas of 16 bytes a pixel until it is done, and a frame of new screen art
+        // painted on every core at once raised the start's peak memory by 5 MiB for no gain in time.
         if (mToPaint.Count > 1)
         {
-            Parallel.ForEach(mToPaint, static texture => _ = texture.Pixels);
+            Parallel.ForEach(mToPaint, sPaintTwoAtATime, static texture => _ = texture.Pixels);
         }
 
         mToPaint.Clear();
