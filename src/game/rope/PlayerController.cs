@@ -11,6 +11,8 @@ namespace GameCore.Game;
 /// <summary>
 /// Turns touches into rope moves and owns the rope of the step in progress: the current segment, the step's
 /// segments and the wrong-nail stack. One finger drags the free end by the finger's motion; two fingers zoom.
+/// While the rope is held the pointer stays on the board point it is over (<see cref="PointerAnchor"/>), so the camera's
+/// glide and zoom leave the free end where a still pointer left it.
 /// </summary>
 public class PlayerController : Singleton_Mono<PlayerController>
 {
@@ -37,6 +39,11 @@ public class PlayerController : Singleton_Mono<PlayerController>
     private Vector3 mControlOffsetValue;
 
     private int mCurFingerId;
+
+    private readonly PointerAnchor mAnchor = new();
+
+    // The ground point under the pointer found by this frame's drag, if it dragged.
+    private Vector3? mDragHit;
 
     /// <summary>The segment being dragged, or null while the rope is idle.</summary>
     public Line? CurLine => mLine;
@@ -172,13 +179,64 @@ public class PlayerController : Singleton_Mono<PlayerController>
 
     protected override void Update()
     {
+        mDragHit = null;
         HandleTouches();
+        FollowPointer();
         // While the rope is dragged the player watches its handle ring; the system cursor would be a second pointer,
         // away from the rope's end by the drag's offset.
         Engine.Input.CursorHidden = IsDraggingRope();
     }
 
-    protected override void OnDisable() => Engine.Input.CursorHidden = false;
+    // After the frame's fixed steps, tweens and updates have moved the camera; once more after the rope is let go, so the
+    // cursor shows where the pointer was let go.
+    protected override void LateUpdate()
+    {
+        if (mAnchor.IsSet)
+        {
+            mAnchor.PlacePointer(MainCamera, Engine.Input);
+        }
+
+        if (!IsHoldingRope())
+        {
+            mAnchor.Clear();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Engine.Input.CursorHidden = false;
+        mAnchor.Clear();
+    }
+
+    // The anchor is taken by a drag of the rope (never by a press on a button). From then on, while the rope is held
+    // and in the frame it is let go, it moves with the pointer's own motion whether or not the rope is dragged: the
+    // pointer may be over the UI, or the wheel zooming.
+    private void FollowPointer()
+    {
+        if (mDragHit is null && !mAnchor.IsSet)
+        {
+            return;
+        }
+
+        // Through the camera as it is now: a pinch this frame has zoomed it since the drag would have looked.
+        if (mDragHit is null && RaycastGround(MainCamera.ScreenPointToRay(BoardPointer()), out var hit))
+        {
+            mDragHit = hit.Point;
+        }
+
+        if (mDragHit is { } point)
+        {
+            mAnchor.Hold(point, Engine.Input.PointerPosition);
+        }
+    }
+
+    // The pointer's pixel as the board under it sees it: the anchored point's pixel through the camera as it is now,
+    // plus the pointer's own motion since it was placed there; the pointer itself while nothing is anchored.
+    private Vector2 BoardPointer() => mAnchor.PointerOnBoard(MainCamera, Engine.Input.PointerPosition);
+
+    // The pointer holds a rope in play, whether or not it drags it this frame.
+    private bool IsHoldingRope() =>
+        mLine is not null && Engine.Input.GetPointerHeld() && GameManager.Instance!.CurStatus == EGameStatus.Gaming && !IsShapeFinished();
 
     private bool IsDraggingRope()
     {
@@ -223,10 +281,11 @@ public class PlayerController : Singleton_Mono<PlayerController>
     private void DragRope()
     {
         var input = Engine.Input;
+        var pointer = BoardPointer();
         if (input.GetPointerDown())
         {
             GameManager.Instance!.GamingPanel?.ShowGuide(false);
-            if (RaycastGround(MainCamera.ScreenPointToRay(input.PointerPosition), out var hit))
+            if (RaycastGround(MainCamera.ScreenPointToRay(pointer), out var hit))
             {
                 if (mLine is null)
                 {
@@ -241,7 +300,7 @@ public class PlayerController : Singleton_Mono<PlayerController>
 
         if (input.GetPointerHeld() && mLine is not null)
         {
-            var ray = MainCamera.ScreenPointToRay(input.PointerPosition);
+            var ray = MainCamera.ScreenPointToRay(pointer);
             var fingerId = input.GetTouch(0).FingerId;
             if (fingerId != mCurFingerId)
             {
@@ -254,6 +313,7 @@ public class PlayerController : Singleton_Mono<PlayerController>
 
             if (RaycastGround(ray, out var hit))
             {
+                mDragHit = hit.Point;
                 var q = new Vector3(hit.Point.X + mControlOffsetValue.X, hit.Point.Y + mControlOffsetValue.Y, Line.RopeZ);
                 if (handle is not null)
                 {

@@ -13,7 +13,20 @@ public class DesktopInputSourceTests
     private readonly List<IInputSource> mSources = new();
     private int mFrame = -1;
 
-    public DesktopInputSourceTests() => mSources.Add(new DesktopInputSource(mDevice));
+    private readonly DesktopInputSource mMouse;
+
+    public DesktopInputSourceTests()
+    {
+        mMouse = new DesktopInputSource(mDevice);
+        mSources.Add(mMouse);
+    }
+
+    // The game places the pointer during a frame; the host applies it after the frame.
+    private void Place(float x, float y)
+    {
+        mState.PlacePointer(new Vector2(x, y));
+        mMouse.ApplyPlacement(mState);
+    }
 
     private void Frame(Action<FakeInputDevice>? change = null)
     {
@@ -156,5 +169,68 @@ public class DesktopInputSourceTests
 
         Frame(d => d.MousePosition = new Vector2(20, 30));
         Assert.Equal(new Vector2(20, 930), mState.PointerPosition);
+    }
+
+    [Fact]
+    public void A_placement_puts_the_cursor_on_the_nearest_whole_pixel_and_the_still_mouse_then_reports_exactly_the_placement()
+    {
+        Frame(d => (d.MousePosition, d.IsLeftButtonDown) = (new Vector2(100, 160), true));
+
+        Place(130.4f, 810.7f);
+        Assert.Equal([new Vector2(130, 149)], mDevice.CursorMoves);
+
+        Frame();
+        Assert.Equal(new Touch(0, new(130.4f, 810.7f), Vector2.Zero, TouchPhase.Stationary), mState.GetTouch(0));
+
+        // Placed there again, the mouse moves on from it by its own motion; once the game places no more, it is the cursor again.
+        Place(130.4f, 810.7f);
+        Frame(d => d.MousePosition = new Vector2(135, 149));
+        Assert.Equal(new Vector2(135.4f, 810.7f), mState.PointerPosition);
+        Frame();
+        Assert.Equal(new Vector2(135, 811), mState.PointerPosition);
+    }
+
+    [Fact]
+    public void Motion_the_mouse_made_after_the_frames_poll_is_kept_on_top_of_the_placement()
+    {
+        Frame(d => (d.MousePosition, d.IsLeftButtonDown) = (new Vector2(100, 160), true));
+        // Read as the frame was presented, after the game had its input.
+        mDevice.MousePosition = new Vector2(110, 150);
+
+        Place(200, 500);
+
+        Assert.Equal([new Vector2(210, 450)], mDevice.CursorMoves);
+        Frame();
+        Assert.Equal(new Vector2(210, 510), mState.PointerPosition);
+    }
+
+    [Fact]
+    public void Past_the_window_edge_the_cursor_waits_on_it_while_the_pointer_keeps_the_placement_until_the_game_stops_placing()
+    {
+        Frame(d => (d.MousePosition, d.IsLeftButtonDown) = (new Vector2(500, 100), true));
+
+        Place(600, 1000);
+        Assert.Equal(new Vector2(539, 0), mDevice.MousePosition);
+        Frame();
+        Assert.Equal(new Vector2(600, 1000), mState.PointerPosition);
+        Place(620, 1000);
+        Frame();
+        Assert.Equal(new Vector2(620, 1000), mState.PointerPosition);
+
+        Frame();
+        Assert.Equal(new Vector2(539, 960), mState.PointerPosition);
+        Assert.Single(mDevice.CursorMoves);
+    }
+
+    [Fact]
+    public void Nothing_placed_or_a_window_without_focus_leaves_the_cursor_alone()
+    {
+        Frame(d => d.MousePosition = new Vector2(100, 160));
+        mMouse.ApplyPlacement(mState);
+
+        mDevice.IsFocused = false;
+        Place(10, 10);
+
+        Assert.Empty(mDevice.CursorMoves);
     }
 }

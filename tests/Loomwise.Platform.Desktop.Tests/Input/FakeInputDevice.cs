@@ -23,6 +23,9 @@ internal sealed class FakeInputDevice : IInputDevice
 
     public float WheelMove { get; set; }
 
+    /// <summary>Every position the cursor was moved to, in order.</summary>
+    public List<Vector2> CursorMoves { get; } = new();
+
     public void SetKey(KeyboardKey key, bool down)
     {
         if (down)
@@ -41,6 +44,12 @@ internal sealed class FakeInputDevice : IInputDevice
         {
             mTyped.Enqueue(rune.Value);
         }
+    }
+
+    public void SetMousePosition(Vector2 position)
+    {
+        CursorMoves.Add(position);
+        MousePosition = position;
     }
 
     public bool IsKeyDown(KeyboardKey key) => mKeysDown.Contains(key);

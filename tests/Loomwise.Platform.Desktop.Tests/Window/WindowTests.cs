@@ -65,6 +65,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_pointer_the_game_places_moves_the_real_cursor_and_stays_there_while_the_mouse_is_still()
+    {
+        using var engine = NewEngine();
+        using var host = Open(engine, (Width, Height));
+        host.Step();
+        var placer = new Node("Placer").AddComponent<PointerPlacer>();
+        placer.At = new Vector2(123.4f, 456.6f);
+
+        // Two frames more: the display answers the cursor's move with a motion event of its own, read in the next one.
+        host.Run(frames: 3);
+
+        Assert.Equal(new Vector2(123, Height - 457), X11Pointer.InWindow());
+        Assert.Equal(new Vector2(123, Height - 457), Raylib.GetMousePosition());
+        Assert.Equal(placer.At, engine.Input.PointerPosition);
+    }
+
+    [WindowFact]
     public void A_scripted_click_in_the_window_reaches_the_button_through_the_input_path()
     {
         using var engine = NewEngine();
@@ -235,5 +252,13 @@ public sealed class WindowTests : IDisposable
         var options = new DesktopHostOptions { Size = size, RememberPlacement = remember, Audio = audio, FixedFrameDelta = fixedDelta };
         Assert.True(DesktopHost.TryOpen(engine, options, out var host, out var error), error);
         return host;
+    }
+
+    /// <summary>Places the pointer where it is told after every frame's updates, as the game does while the rope is held.</summary>
+    private sealed class PointerPlacer : Component
+    {
+        public Vector2 At;
+
+        protected override void LateUpdate() => Engine.Input.PlacePointer(At);
     }
 }

@@ -128,4 +128,18 @@ public class InputStateTouchTests
         Assert.All(moved, t => Assert.Equal((TouchPhase.Moved, Vector2.One), (t.Phase, t.DeltaPosition)));
         Assert.Equal(25, Frame().Count(t => t.Phase == TouchPhase.Ended));
     }
+
+    [Fact]
+    public void Placing_the_pointer_moves_only_the_finger_that_stands_at_it()
+    {
+        mState.SetPointerPosition(new Vector2(1, 1));
+        Frame(Finger(0, 1, 1), Finger(1, 50, 50));
+
+        mState.PlacePointer(new Vector2(5, 6));
+        mState.BeginFrame(++mFrame);
+
+        Assert.Equal(
+            [new Touch(0, new(5, 6), Vector2.Zero, TouchPhase.Stationary), new Touch(1, new(50, 50), Vector2.Zero, TouchPhase.Stationary)],
+            mState.Touches.ToArray());
+    }
 }

@@ -102,4 +102,24 @@ public class MouseTouchMappingTests
 
         Assert.Equal(0, mState.TouchCount);
     }
+
+    [Fact]
+    public void A_pointer_the_game_places_is_there_at_once_its_held_touch_follows_without_motion_and_the_mouse_then_moves_it_on()
+    {
+        MouseFrame(100, 100, held: true);
+
+        mState.PlacePointer(new Vector2(130.5f, 90.25f));
+        Assert.Equal(new Vector2(130.5f, 90.25f), mState.PointerPosition);
+        Assert.Equal(new Vector2(130.5f, 90.25f), mState.PointerPlacement);
+
+        // A still mouse feeds no position: the next frame finds the finger where the pointer was placed, at rest.
+        mState.BeginFrame(++mFrame);
+        mState.SetPointerHeld(true);
+        MouseTouchMapping.PresentTouches(mState);
+        Assert.Null(mState.PointerPlacement);
+        Assert.Equal(new Touch(0, new(130.5f, 90.25f), Vector2.Zero, TouchPhase.Stationary), Assert.Single(mState.Touches.ToArray()));
+
+        MouseFrame(140, 95, held: true);
+        Assert.Equal(new Touch(0, new(140, 95), new(9.5f, 4.75f), TouchPhase.Moved), Assert.Single(mState.Touches.ToArray()));
+    }
 }

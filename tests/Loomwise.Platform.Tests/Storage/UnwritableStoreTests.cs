@@ -1,46 +1,27 @@
-using System.Diagnostics;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Storage;
 
 namespace Loomwise.Platform.Tests.Storage;
 
 // A store whose file holds the player's progress but cannot be written when the game opens it: a folder mounted
-// read-only, or a disk already full. A tiny memory file system is mounted for it; where mounting is not allowed
-// (not root, not Linux) neither can be made safely and the test does nothing.
+// read-only, or a disk already full.
 public sealed class UnwritableStoreTests : IDisposable
 {
-    private readonly TempFolder mFolder = new();
-    private readonly string mMountPoint;
-    private readonly bool mMounted;
+    private readonly TinyFileSystem mDisk = new(256);
 
-    public UnwritableStoreTests()
-    {
-        mMountPoint = mFolder.File("tiny");
-        Directory.CreateDirectory(mMountPoint);
-        mMounted = OperatingSystem.IsLinux() && Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", mMountPoint);
-    }
-
-    public void Dispose()
-    {
-        if (mMounted)
-        {
-            Run("umount", "-l", mMountPoint);
-        }
-
-        mFolder.Dispose();
-    }
+    public void Dispose() => mDisk.Dispose();
 
     [Theory]
     [InlineData("read-only mount")]
     [InlineData("full disk")]
     public void The_progress_the_file_holds_is_read_and_the_run_says_once_that_it_will_not_be_saved(string how)
     {
-        if (!mMounted)
+        if (!mDisk.IsMounted)
         {
             return;
         }
 
-        var path = Path.Combine(mMountPoint, "prefs.db");
+        var path = mDisk.File("prefs.db");
         using (var first = new SqliteIntStore(path, new Logger()))
         {
             first.SetInt("PlayerMoney", 120);
@@ -50,11 +31,11 @@ public sealed class UnwritableStoreTests : IDisposable
         var before = File.ReadAllBytes(path);
         if (how == "read-only mount")
         {
-            Assert.True(Run("mount", "-o", "remount,ro", mMountPoint));
+            Assert.True(mDisk.RemountReadOnly());
         }
         else
         {
-            using var filler = new FileStream(Path.Combine(mMountPoint, "filler"), FileMode.Create);
+            using var filler = new FileStream(mDisk.File("filler"), FileMode.Create);
             var block = new byte[4096];
             try
             {
@@ -84,24 +65,6 @@ public sealed class UnwritableStoreTests : IDisposable
         Assert.Contains("can be read but not written", line.Text);
         Assert.Contains("will not be saved", line.Text);
         Assert.Equal(before, File.ReadAllBytes(path));
-        Assert.Empty(Directory.GetFiles(mMountPoint, "*corrupt*"));
-    }
-
-    private static bool Run(string program, params string[] arguments)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo(program, arguments)
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            })!;
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
+        Assert.Empty(Directory.GetFiles(mDisk.MountPoint, "*corrupt*"));
     }
 }

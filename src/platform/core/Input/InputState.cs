@@ -50,6 +50,12 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>
+    /// Where the game placed the pointer in this frame (<see cref="PlacePointer"/>), for a device backend to move the
+    /// system's pointer there after the frame; null when it was not placed. Cleared when the next frame begins.
+    /// </summary>
+    public Vector2? PointerPlacement { get; private set; }
+
+    /// <summary>
     /// Set by the game when the system's pointer should not be drawn over the window (the desktop hides the mouse
     /// cursor while it is set); kept from frame to frame until the game changes it.
     /// </summary>
@@ -112,6 +118,7 @@ public sealed class InputState
         WheelDelta = 0;
         mTextLength = 0;
         mGestureActive = false;
+        PointerPlacement = null;
 
         EnsureCapacity(ref mPreviousHeld, mHeldCount);
         mHeld.AsSpan(0, mHeldCount).CopyTo(mPreviousHeld);
@@ -127,6 +134,27 @@ public sealed class InputState
     }
 
     public void SetPointerPosition(Vector2 position) => PointerPosition = position;
+
+    /// <summary>
+    /// The game moves the pointer to <paramref name="position"/>: from now on it is there, a held finger at the
+    /// pointer's place moves with it (so the next frame sees no motion of its own), and a device backend moves the
+    /// system's pointer there too (<see cref="PointerPlacement"/>). A source that feeds a position later wins, as a
+    /// player's hand does.
+    /// </summary>
+    public void PlacePointer(Vector2 position)
+    {
+        var was = PointerPosition;
+        for (var i = 0; i < mHeldCount; i++)
+        {
+            if (mHeld[i].Position == was)
+            {
+                mHeld[i] = mHeld[i] with { Position = position };
+            }
+        }
+
+        PointerPosition = position;
+        PointerPlacement = position;
+    }
 
     /// <summary>The secondary (right) button went down this frame, at the pointer's position.</summary>
     public void PressSecondary() => mSecondaryDown = true;

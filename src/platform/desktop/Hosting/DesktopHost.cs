@@ -25,6 +25,8 @@ namespace Loomwise.Platform.Desktop;
 /// <para>F11, or the game's <see cref="WindowState.RequestFullscreenToggle"/>, toggles borderless fullscreen; the
 /// engine's <see cref="Engine.Window"/> says after every frame whether the window fills the screen. The window's size and position are saved to <c>window.json</c> in the
 /// config dir on <see cref="Dispose"/> and restored on the next run, unless a size was asked for.</para>
+/// <para>Where the game placed the pointer in a frame (<see cref="InputState.PlacePointer"/>) the system's cursor is
+/// moved after it, keeping any motion the mouse made meanwhile.</para>
 /// <para>Sound plays on the system's sound device (<see cref="RaylibAudioBackend"/>); a machine without one keeps
 /// the engine's silent backend, whose sources still report playing for their clips' length.</para>
 /// </remarks>
@@ -167,12 +169,16 @@ public sealed class DesktopHost : IDisposable
         mHaptics?.Advance((float)delta);
         var presentedBefore = mBackend.FramesPresented;
         mEngine.RunFrame((float)delta);
-        ApplyCursor();
-        mAudio?.Update();
         if (!draw)
         {
             Raylib.PollInputEvents();
         }
+
+        // After the frame's device events were read: the cursor goes where the game placed the pointer, and only then
+        // is shown or hidden, so a cursor shown as the rope is let go appears where the pointer is.
+        mInput.ApplyPlacement(mEngine.Input);
+        ApplyCursor();
+        mAudio?.Update();
 
         if (presentedBefore == 0 && mBackend.FramesPresented > 0)
         {

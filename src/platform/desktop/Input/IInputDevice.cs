@@ -23,6 +23,9 @@ internal interface IInputDevice
     /// <summary>Wheel notches since the last poll; positive is away from the player.</summary>
     float WheelMove { get; }
 
+    /// <summary>Moves the system's cursor to whole pixels from the window's top-left corner.</summary>
+    void SetMousePosition(Vector2 position);
+
     bool IsKeyDown(KeyboardKey key);
 
     /// <summary>The next character typed since the last poll as a Unicode code point, or 0 when there is none.</summary>

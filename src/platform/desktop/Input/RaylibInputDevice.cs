@@ -20,6 +20,8 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     public float WheelMove => Raylib.GetMouseWheelMove();
 
+    public void SetMousePosition(Vector2 position) => Raylib.SetMousePosition((int)position.X, (int)position.Y);
+
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
     public int NextTypedCodePoint() => Raylib.GetCharPressed();
