@@ -186,6 +186,8 @@ public sealed class UiRaycastTests : IDisposable
         { "front reparented under another canvas behind", ["Back", "Front"] },
         { "new box on top", ["Top", "Front", "Back"] },
         { "window resized", ["Back"] },
+        { "front scaled down about its centre", ["Back"] },
+        { "canvas disabled", [] },
     };
 
     [Theory]
@@ -217,9 +219,129 @@ public sealed class UiRaycastTests : IDisposable
             case "front reparented under another canvas behind": front.Node.SetParent(behind.Node, worldPositionStays: false); break;
             case "new box on top": mRig.Box("Top", null, Vector2.Zero, new Vector2(50, 50)); break;
             case "window resized": mRig.Resize(2160, 3840); break;
+            case "front scaled down about its centre": front.Node.LocalScale = new Vector3(0.01f, 0.01f, 1f); break;
+            case "canvas disabled": mRig.Canvas.Enabled = false; break;
         }
 
         Assert.Equal(expected, NamesUnder(Centre));
+    }
+
+    public enum Reveal
+    {
+        NodeShown,
+        ParentShown,
+        ImageEnabled,
+        ImageMadeATarget,
+        GroupBlocksAgain,
+        GroupDisabled,
+        MovedUnderThePointer,
+        GrownFromNothing,
+        MaskDisabled,
+        MaskWidened,
+        CanvasEnabled,
+        CanvasRaisedAboveTheOther,
+        ImageAdded,
+        ReparentedIntoView,
+    }
+
+    // Each change, made after a cast at the centre that found only the back, brings the front under the pointer: a
+    // repeated cast must find it (a stale answer is a button that does not answer).
+    [Theory]
+    [InlineData(Reveal.NodeShown, new[] { "Front", "Back" })]
+    [InlineData(Reveal.ParentShown, new[] { "Front", "Back" })]
+    [InlineData(Reveal.ImageEnabled, new[] { "Front", "Back" })]
+    [InlineData(Reveal.ImageMadeATarget, new[] { "Front", "Back" })]
+    [InlineData(Reveal.GroupBlocksAgain, new[] { "Front", "Back" })]
+    [InlineData(Reveal.GroupDisabled, new[] { "Front", "Back" })]
+    [InlineData(Reveal.MovedUnderThePointer, new[] { "Front", "Back" })]
+    [InlineData(Reveal.GrownFromNothing, new[] { "Front", "Back" })]
+    [InlineData(Reveal.MaskDisabled, new[] { "Front", "Back" })]
+    [InlineData(Reveal.MaskWidened, new[] { "Front", "Back" })]
+    [InlineData(Reveal.CanvasEnabled, new[] { "Front", "Back" })]
+    [InlineData(Reveal.CanvasRaisedAboveTheOther, new[] { "Front", "Back" })]
+    [InlineData(Reveal.ImageAdded, new[] { "Front", "Back" })]
+    [InlineData(Reveal.ReparentedIntoView, new[] { "Front", "Back" })]
+    public void A_cast_repeated_at_the_same_point_finds_what_a_change_brought_under_it(Reveal change, string[] expected)
+    {
+        // Front lies under a mask and a canvas group on a canvas of its own, kept from the pointer one way per case.
+        mRig.Box("Back", null, Vector2.Zero, new Vector2(1000, 1800));
+        var upper = new Node("Upper").AddComponent<Canvas>();
+        var clip = mRig.Box("Clip", upper.Node, Vector2.Zero, new Vector2(1080, 1920), image: false);
+        var mask = clip.Node.AddComponent<RectMask>();
+        mask.Enabled = false;
+        var holder = mRig.Box("Holder", clip.Node, Vector2.Zero, new Vector2(1080, 1920), image: false);
+        var group = holder.Node.AddComponent<CanvasGroup>();
+        var front = mRig.Box("Front", holder.Node, Vector2.Zero, new Vector2(300, 300), image: change != Reveal.ImageAdded);
+        var parked = new Node("Parked");
+        switch (change)
+        {
+            case Reveal.NodeShown: front.Node.SetActive(false); break;
+            case Reveal.ParentShown: holder.Node.SetActive(false); break;
+            case Reveal.ImageEnabled: front.Node.GetComponent<Image>()!.Enabled = false; break;
+            case Reveal.ImageMadeATarget: front.Node.GetComponent<Image>()!.RaycastTarget = false; break;
+            case Reveal.GroupBlocksAgain: group.BlocksRaycasts = false; break;
+            case Reveal.GroupDisabled: group.BlocksRaycasts = false; break;
+            case Reveal.MovedUnderThePointer: front.AnchoredPosition = new Vector2(400, 0); break;
+            case Reveal.GrownFromNothing: front.Node.LocalScale = Vector3.Zero; break;
+            case Reveal.MaskDisabled: mask.Enabled = true; clip.SizeDelta = new Vector2(10, 10); clip.AnchoredPosition = new Vector2(400, 0); front.AnchoredPosition = new Vector2(-400, 0); break;
+            case Reveal.MaskWidened: mask.Enabled = true; clip.SizeDelta = new Vector2(10, 10); clip.AnchoredPosition = new Vector2(400, 0); front.AnchoredPosition = new Vector2(-400, 0); break;
+            case Reveal.CanvasEnabled: upper.Enabled = false; break;
+            case Reveal.CanvasRaisedAboveTheOther: upper.SortingOrder = -1; break;
+            case Reveal.ReparentedIntoView: front.Node.SetParent(parked, worldPositionStays: false); break;
+        }
+
+        var before = change == Reveal.CanvasRaisedAboveTheOther ? new[] { "Back", "Front" } : ["Back"];
+        Assert.Equal(before, NamesUnder(Centre));
+        Assert.Equal(before, NamesUnder(Centre));
+
+        switch (change)
+        {
+            case Reveal.NodeShown: front.Node.SetActive(true); break;
+            case Reveal.ParentShown: holder.Node.SetActive(true); break;
+            case Reveal.ImageEnabled: front.Node.GetComponent<Image>()!.Enabled = true; break;
+            case Reveal.ImageMadeATarget: front.Node.GetComponent<Image>()!.RaycastTarget = true; break;
+            case Reveal.GroupBlocksAgain: group.BlocksRaycasts = true; break;
+            case Reveal.GroupDisabled: group.Enabled = false; break;
+            case Reveal.MovedUnderThePointer: front.AnchoredPosition = Vector2.Zero; break;
+            case Reveal.GrownFromNothing: front.Node.LocalScale = Vector3.One; break;
+            case Reveal.MaskDisabled: mask.Enabled = false; break;
+            case Reveal.MaskWidened: clip.SizeDelta = new Vector2(1080, 1920); break;
+            case Reveal.CanvasEnabled: upper.Enabled = true; break;
+            case Reveal.CanvasRaisedAboveTheOther: upper.SortingOrder = 1; break;
+            case Reveal.ImageAdded: front.Node.AddComponent<Image>(); break;
+            case Reveal.ReparentedIntoView: front.Node.SetParent(holder.Node, worldPositionStays: false); break;
+        }
+
+        Assert.Equal(expected, NamesUnder(Centre));
+    }
+
+    [Fact]
+    public void A_caller_that_empties_its_hits_does_not_empty_the_next_cast_at_the_point()
+    {
+        mRig.Box("Button", null, Vector2.Zero, new Vector2(200, 200));
+        var results = new List<RaycastResult>();
+        mRig.Events.RaycastAll(new PointerEventData { Position = Centre }, results);
+        results.Clear();
+
+        mRig.Events.RaycastAll(new PointerEventData { Position = Centre }, results);
+
+        Assert.Single(results);
+        Assert.Equal(["Button"], NamesUnder(Centre));
+    }
+
+    [Fact]
+    public void Casts_at_two_points_in_turn_each_find_their_own_hits()
+    {
+        mRig.Box("Left", null, new Vector2(-300, 0), new Vector2(200, 200));
+        mRig.Box("Right", null, new Vector2(300, 0), new Vector2(200, 200));
+        var left = Centre - new Vector2(300, 0);
+        var right = Centre + new Vector2(300, 0);
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(["Left"], NamesUnder(left));
+            Assert.Equal(["Right"], NamesUnder(right));
+        }
     }
 
     [Fact]
