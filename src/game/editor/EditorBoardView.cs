@@ -227,7 +227,7 @@ public sealed class EditorBoardView : Component
     // Every marker of the nail gone at once, its running growth stopped, so the new marker grows from nothing.
     private void HideAt(Nail rNail)
     {
-        foreach (var sign in rNail.mAllSigns)
+        foreach (var sign in rNail.Signs)
         {
             sign.HideDirect();
             var startEnd = sign as OriEndSign;

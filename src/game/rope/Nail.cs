@@ -34,6 +34,10 @@ public class Nail : Component
     [SerializeField]
     internal Sign[] mAllSigns = [];
 
+    /// <summary>The look the nail is dressed in when it wakes bare (see <see cref="NailFactory.Build"/>).</summary>
+    [SerializeField]
+    internal NailArt? mArt;
+
     internal Sign? mCurSign;
 
     internal float mTieTime;
@@ -47,6 +51,16 @@ public class Nail : Component
 
     private bool mIsActive;
 
+    /// <summary>The six markers (see <see cref="mAllSigns"/>), made first if the nail is still bare.</summary>
+    internal Sign[] Signs
+    {
+        get
+        {
+            Dress();
+            return mAllSigns;
+        }
+    }
+
     /// <summary>Whether the nail catches the rope.</summary>
     public bool IsActive => mIsActive;
 
@@ -57,6 +71,7 @@ public class Nail : Component
         {
             if (mRenderer is null)
             {
+                Dress();
                 mRenderer = GetComponent<ShapeRenderer>();
                 mActiveMat = mRenderer?.Material;
             }
@@ -79,6 +94,17 @@ public class Nail : Component
     }
 
     public void SetNailActive(bool rIsActive) => mIsActive = rIsActive;
+
+    /// <summary>Makes the head, shadow, rim and markers of a nail built bare in a template, once it lives in a scene.</summary>
+    internal void Dress()
+    {
+        if (mAllSigns.Length == 0 && mArt is { } art && Node.Engine is not null)
+        {
+            NailFactory.Dress(this, art);
+        }
+    }
+
+    protected override void Awake() => Dress();
 
     /// <summary>Starts the step's rope on this nail (the step's first target), which counts as met at once.</summary>
     public void TieStart(Line rLine)
@@ -208,7 +234,7 @@ public class Nail : Component
     /// <summary>Hides every marker, in index order.</summary>
     public void ClearSign()
     {
-        foreach (var sign in mAllSigns)
+        foreach (var sign in Signs)
         {
             sign.Hide();
         }
@@ -236,7 +262,7 @@ public class Nail : Component
     /// <summary>Shows the start and end marker for the given direction and spins it that way.</summary>
     public void ShowOriOrEndSign(bool rIsClockwise)
     {
-        mCurSign = mAllSigns[0];
+        mCurSign = Signs[0];
         mCurSign.Show(rIsClockwise);
         mCurSign.GetComponent<AutoRotate>()!.isClockwise = rIsClockwise;
     }
@@ -257,7 +283,7 @@ public class Nail : Component
             return;
         }
 
-        mCurSign = mAllSigns[index];
+        mCurSign = Signs[index];
         mCurSign.Show(rDir, false);
     }
 
@@ -265,7 +291,7 @@ public class Nail : Component
     public void ShowWrongSign()
     {
         ClearSign();
-        mAllSigns[5].Show();
+        Signs[5].Show();
         var wrong = WrongNails;
         if (wrong.Count == 0 || wrong.Peek() != this)
         {
@@ -277,12 +303,12 @@ public class Nail : Component
     /// <summary>Shows only the wrong marker at once, without animation; the wrong-nail stack is left alone.</summary>
     public void ShowWrongSignDirect()
     {
-        foreach (var sign in mAllSigns)
+        foreach (var sign in Signs)
         {
             sign.HideDirect();
         }
 
-        mAllSigns[5].ShowDirect();
+        Signs[5].ShowDirect();
     }
 
     // ---- winding helpers -------------------------------------------------------------------------------
@@ -344,7 +370,7 @@ public class Nail : Component
     private void OnMarkedWrong()
     {
         AudioManager.Instance?.PlaySound(EAudioClipType.Wrong);
-        mAllSigns[5].GetComponent<MarkerShake>()?.Shake();
+        Signs[5].GetComponent<MarkerShake>()?.Shake();
     }
 
     private void AdvanceOrMarkWrong(Team rTeam, bool rIsMet)

@@ -25,6 +25,9 @@ public static class NailFactory
     private const float TurnSeconds = 2f;
 
     /// <summary>Makes a nail named <paramref name="name"/> at <paramref name="position"/> under <paramref name="parent"/> (a template or a live node).</summary>
+    /// <remarks>A nail of a template is made bare, its collider and role only: its head, shadow, rim and markers are
+    /// made when a copy of it wakes in a scene (<see cref="Nail.Dress"/>). The game's shape templates, all built at start,
+    /// would otherwise hold some twenty nodes per nail that only the board in play needs.</remarks>
     public static Nail Build(Node parent, string name, Vector2 position, NailArt art)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -36,12 +39,20 @@ public static class NailFactory
         node.Layer = engine.Layers.Define(RopeLayers.Nail);
         var collider = node.AddComponent<CircleCollider>();
         collider.Radius = art.ColliderRadius;
+        var nail = node.AddComponent<Nail>();
+        nail.hideMat = art.HideMat;
+        nail.mArt = art;
+        nail.Dress();
+        return nail;
+    }
+
+    /// <summary>Gives a bare nail its head, shadow, rim and six markers, all hidden.</summary>
+    internal static void Dress(Nail nail, NailArt art)
+    {
+        var node = nail.Node;
         ShapeVisual.Add(node, art.HeadMesh, art.NailMat, NailSortOrder);
         AddPart(node, "Shadow", art.ShadowMesh, new Vector3(0.07f, -0.105f, 0.01f), art.NailShadowMat, NailSortOrder - 1);
         AddPart(node, "Rim", art.RimMesh, Vector3.Zero, art.NailRimMat, NailSortOrder);
-
-        var nail = node.AddComponent<Nail>();
-        nail.hideMat = art.HideMat;
         nail.mAllSigns =
         [
             BuildStartEnd(node, art),
@@ -51,7 +62,6 @@ public static class NailFactory
             BuildTurn(node, "Sign4_AnticlockwiseTurn", SignShapes.TurnAnticlockwise, art.AnticlockwiseMat, -360f),
             BuildWrong(node, art),
         ];
-        return nail;
     }
 
     private static OriEndSign BuildStartEnd(Node nail, NailArt art)

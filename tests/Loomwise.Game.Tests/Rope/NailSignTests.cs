@@ -53,6 +53,32 @@ public sealed class NailSignTests : IDisposable
     }
 
     [Fact]
+    public void ATemplateNailIsBareAndEveryCopyOfItIsDressedOnceWhereverItWakes()
+    {
+        var template = mStage.ShapeTemplate.Node.Find("b")!.GetComponent<Nail>()!;
+        Assert.Empty(template.mAllSigns);
+        Assert.Equal(0, template.Node.ChildCount);
+        Assert.Null(template.GetComponent<ShapeRenderer>());
+
+        // The board in play was copied from the template and woke dressed: head, shadow, rim and six markers.
+        var live = B;
+        Assert.Equal(6, live.mAllSigns.Length);
+        Assert.Equal(["Shadow", "Rim", "Sign0_OriEnd", "Sign1_ClockwisePass", "Sign2_ClockwiseTurn", "Sign3_AnticlockwisePass",
+            "Sign4_AnticlockwiseTurn", "Sign5_Wrong"], Enumerable.Range(0, live.Node.ChildCount).Select(i => live.Node.GetChild(i).Name));
+
+        // A copy made under a switched-off parent has not woken; asking for its markers dresses it, and waking later
+        // dresses it no further.
+        var off = new Node("Off");
+        off.SetActive(false);
+        var asleep = Node.Instantiate(template, off);
+        Assert.Empty(asleep.mAllSigns);
+        Assert.Equal(6, asleep.Signs.Length);
+        off.SetActive(true);
+        Assert.Equal(8, asleep.Node.ChildCount);
+        Assert.Single(asleep.Node.GetComponents<ShapeRenderer>());
+    }
+
+    [Fact]
     public void ClockwiseAndAnticlockwiseMarkersDifferByShape()
     {
         static Vector3[] Outline(Sign rSign) => rSign.mModel!.GetComponentsInChildren<ShapeRenderer>(true)[0].Mesh!.Vertices.ToArray();
