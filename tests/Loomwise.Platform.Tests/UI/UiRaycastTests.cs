@@ -122,6 +122,36 @@ public sealed class UiRaycastTests : IDisposable
     }
 
     [Fact]
+    public void Casts_at_points_inside_and_outside_nested_masks_give_each_hit_its_place_among_what_that_point_reaches()
+    {
+        mRig.Box("Back", null, Vector2.Zero, new Vector2(1000, 1800));
+        var outer = mRig.Box("Outer", null, Vector2.Zero, new Vector2(400, 400), image: false);
+        outer.Node.AddComponent<RectMask>();
+        var inner = mRig.Box("Inner", outer.Node, new Vector2(150, 0), new Vector2(200, 200));
+        inner.Node.AddComponent<RectMask>();
+        mRig.Box("InInner", inner.Node, new Vector2(-100, 0), new Vector2(300, 100));
+        mRig.Box("Top", null, Vector2.Zero, new Vector2(1000, 1800));
+
+        (string, int)[] Under(Vector2 offset)
+        {
+            var results = new List<RaycastResult>();
+            mRig.Events.RaycastAll(new PointerEventData { Position = Centre + offset }, results);
+            return results.Select(r => (r.Node!.Name, r.Depth)).ToArray();
+        }
+
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal([("Top", 3), ("InInner", 2), ("Inner", 1), ("Back", 0)], Under(new Vector2(120, 0)));
+            // Inside the outer mask, outside the inner one: what the inner mask holds takes no place.
+            Assert.Equal([("Top", 1), ("Back", 0)], Under(new Vector2(20, 0)));
+            // Inside both masks, off the rect of what the inner one holds, which still takes its place.
+            Assert.Equal([("Top", 3), ("Inner", 1), ("Back", 0)], Under(new Vector2(180, 70)));
+            // Outside the outer mask, though inside the inner one's rect, which pokes out of it.
+            Assert.Equal([("Top", 1), ("Back", 0)], Under(new Vector2(240, 0)));
+        }
+    }
+
+    [Fact]
     public void HitsFollowTheCanvasScaleOnASmallerScreen()
     {
         mRig.Resize(540, 960);

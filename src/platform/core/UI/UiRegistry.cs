@@ -18,6 +18,8 @@ internal sealed class UiRegistry
     private Stamp? mLastCast;
     private Vector2 mLastCastPoint;
     private Stamp? mLastLayout;
+    private readonly UiCastTargets mCastTargets = new();
+    private Stamp? mCastTargetsFound;
 
     public static UiRegistry For(Engine engine) => sByEngine.GetValue(engine, static _ => new UiRegistry());
 
@@ -88,6 +90,18 @@ internal sealed class UiRegistry
         mLastHits.AddRange(results);
         mLastCastPoint = screen;
         mLastCast = Stamp.Of(engine);
+    }
+
+    /// <summary>The graphics a cast can meet on <paramref name="canvases"/>, found again when the UI has changed since they were.</summary>
+    public UiCastTargets CastTargets(Engine engine, List<Canvas> canvases)
+    {
+        if (mCastTargetsFound != Stamp.Of(engine))
+        {
+            mCastTargets.Build(canvases);
+            mCastTargetsFound = Stamp.Of(engine);
+        }
+
+        return mCastTargets;
     }
 
     /// <summary>True when the UI has not changed since the last layout pass, which left every rect where it belongs.</summary>
