@@ -48,7 +48,7 @@ public sealed class DesktopWindow : IDisposable
         // another.
         var fontPath = options.FontPath ?? DesktopFont.DefaultPath;
         var fontLoad = Task.Run(() => DesktopFont.Load(fontPath, log));
-        var iconDraw = options.Icons is { } icons ? Task.Run(icons) : null;
+        var iconDraw = options.Icons is { } icons ? Task.Run(() => Painted(icons())) : null;
 
         var placementFile = options.RememberPlacement ? WindowPlacementFile.InConfigDir(configDir, log) : null;
         var remembered = options.Size is null ? placementFile?.Load() : null;
@@ -144,6 +144,17 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    // Icons made with a painter would otherwise be painted when the window takes them, after it has opened.
+    private static IReadOnlyList<Texture> Painted(IReadOnlyList<Texture> icons)
+    {
+        foreach (var icon in icons)
+        {
+            _ = icon.Pixels;
+        }
+
+        return icons;
     }
 
     private static unsafe void SetIcons(IReadOnlyList<Texture> icons)
