@@ -103,6 +103,42 @@ public sealed class PixelCanvasTests
     public void A_canvas_needs_at_least_one_pixel_each_way(int width, int height) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new PixelCanvas(width, height));
 
+    [Fact]
+    public void A_rented_canvas_starts_clear_on_a_buffer_another_canvas_painted_and_gave_back()
+    {
+        // Painted in full and given back, twice over, so the pool holds dirty buffers of both sizes.
+        foreach (var (width, height) in new[] { (40, 30), (30, 40), (40, 30) })
+        {
+            using var painted = PixelCanvas.Rent(width, height);
+            painted.Fill(Red);
+            Assert.All(painted.ToRgba(), b => Assert.True(b is 255 or 0));
+        }
+
+        using var canvas = PixelCanvas.Rent(37, 29);
+        var before = canvas.ToRgba();
+        canvas.Blend(36, 28, Blue, 1f);
+
+        Assert.Equal(37 * 29 * 4, before.Length);
+        Assert.All(before, b => Assert.Equal(0, b));
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, Pixel(canvas.ToRgba(), 37, 36, 0));
+        Assert.Equal(Color.Clear, canvas.GetPixel(35, 28));
+    }
+
+    [Fact]
+    public void A_rented_canvas_given_back_twice_gives_its_buffer_back_once()
+    {
+        var canvas = PixelCanvas.Rent(16, 16);
+        canvas.Fill(Red);
+        canvas.Dispose();
+        canvas.Dispose();
+
+        using var a = PixelCanvas.Rent(16, 16);
+        using var b = PixelCanvas.Rent(16, 16);
+        a.Fill(Blue);
+
+        Assert.All(b.ToRgba(), x => Assert.Equal(0, x));
+    }
+
     // The four bytes of pixel (x, row counted from the top) in rows handed out by the canvas.
     private static byte[] Pixel(byte[] rgba, int width, int x, int rowFromTop)
     {

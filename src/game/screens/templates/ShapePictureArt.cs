@@ -49,7 +49,7 @@ public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size
 
     private static byte[] Paint(int rSize, List<(Vector2 From, Vector2 To, Color Color)> rStrings, Vector2[] rNails, Color rNailColor)
     {
-        var canvas = new PixelCanvas(rSize, rSize);
+        using var canvas = PixelCanvas.Rent(rSize, rSize);
         canvas.Box(Vector2.Zero, new Vector2(rSize), rSize * 0.08f, ScreenStyle.Board);
         var stroke = MathF.Max(1f, rSize * 0.0065f);
         foreach (var (from, to, color) in rStrings)

@@ -55,7 +55,11 @@ public sealed class ArtCanvas
     {
         var layers = mLayers.ToArray();
         var (width, height) = (Width, Height);
-        return new Texture(name, width, height, () => Render(width, height, layers).ToRgba(Bleed(layers)));
+        return new Texture(name, width, height, () =>
+        {
+            using var pixels = Render(width, height, layers, rent: true);
+            return pixels.ToRgba(Bleed(layers));
+        });
     }
 
     /// <summary>The picture as RGBA8 rows from the top, as <see cref="ToTexture"/> holds them.</summary>
@@ -70,11 +74,11 @@ public sealed class ArtCanvas
         mPixels = null;
     }
 
-    private PixelCanvas Painted() => mPixels ??= Render(Width, Height, mLayers);
+    private PixelCanvas Painted() => mPixels ??= Render(Width, Height, mLayers, rent: false);
 
-    private static PixelCanvas Render(int width, int height, IReadOnlyList<Layer> layers)
+    private static PixelCanvas Render(int width, int height, IReadOnlyList<Layer> layers, bool rent)
     {
-        var pixels = new PixelCanvas(width, height);
+        var pixels = rent ? PixelCanvas.Rent(width, height) : new PixelCanvas(width, height);
         foreach (var layer in layers)
         {
             var source = PixelCanvas.Premultiply(layer.Color);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Loomwise.Platform.Rendering;
 
@@ -7,21 +8,43 @@ namespace Loomwise.Platform.Art;
 /// Pixels in memory that art is painted on by coverage, each paint blended source-over what is there, handed out as
 /// straight-alpha RGBA rows for a <see cref="Texture"/> or an image file.
 /// </summary>
-/// <remarks>Pixel (x, y) counts from <see cref="Origin"/>; its centre sits at (x + 0.5, y + 0.5).</remarks>
-public sealed class PixelCanvas
+/// <remarks>Pixel (x, y) counts from <see cref="Origin"/>; its centre sits at (x + 0.5, y + 0.5). A canvas made by
+/// <see cref="Rent"/> paints on a pooled buffer, given back by <see cref="Dispose"/>: pictures painted one after
+/// another (a screen of them on its first frame) then reuse a few buffers of 16 bytes a pixel instead of each leaving
+/// its own on the large-object heap until the next full collection.</remarks>
+public sealed class PixelCanvas : IDisposable
 {
-    // Premultiplied, so blending is one multiply-add.
-    private readonly Vector4[] mPremultiplied;
+    // Premultiplied, so blending is one multiply-add. A rented buffer may be longer than the canvas.
+    private Vector4[] mPremultiplied;
+    private bool mRented;
 
     public PixelCanvas(int width, int height, CanvasOrigin origin = CanvasOrigin.BottomLeft)
+        : this(width, height, origin, rented: false)
+    {
+    }
+
+    private PixelCanvas(int width, int height, CanvasOrigin origin, bool rented)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
         Origin = origin;
-        mPremultiplied = new Vector4[width * height];
+        mRented = rented;
+        if (rented)
+        {
+            mPremultiplied = ArrayPool<Vector4>.Shared.Rent(width * height);
+            Array.Clear(mPremultiplied, 0, width * height);
+        }
+        else
+        {
+            mPremultiplied = new Vector4[width * height];
+        }
     }
+
+    /// <summary>A clear canvas on a pooled buffer; dispose of it once its pixels have been read.</summary>
+    public static PixelCanvas Rent(int width, int height, CanvasOrigin origin = CanvasOrigin.BottomLeft) =>
+        new(width, height, origin, rented: true);
 
     public int Width { get; }
 
@@ -93,6 +116,17 @@ public sealed class PixelCanvas
 
     /// <summary>The pixels as an RGBA8 texture, straight alpha; clear pixels carry <paramref name="bleed"/> as in <see cref="ToRgba"/>.</summary>
     public Texture ToTexture(string name, Color? bleed = null) => new(name, Width, Height, ToRgba(bleed));
+
+    /// <summary>Gives a rented buffer back to the pool; the canvas is not to be used after.</summary>
+    public void Dispose()
+    {
+        if (mRented)
+        {
+            mRented = false;
+            ArrayPool<Vector4>.Shared.Return(mPremultiplied);
+            mPremultiplied = [];
+        }
+    }
 
     internal static Vector4 Premultiply(Color color) => new(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
 
