@@ -9,6 +9,7 @@ using Loomwise.Platform.Input.Scripting;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Rendering;
 using Loomwise.Platform.Services;
+using Loomwise.Platform.Storage;
 
 namespace Loomwise.App;
 
@@ -68,8 +69,12 @@ internal static class GameRunner
         // the gallery does not hold is bad input, refused before a data folder is made or the store opened.
         var servicesOptions = new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed, AppVersion = AppVersion.Current, Log = log, LogToConsole = false };
         var reading = Task.Run(() => ShapeLibrary.Load(options.ShapesDir));
-        var starting = reading.ContinueWith(
-            read => read.IsCompletedSuccessfully && Refusal(options, read.Result) is null ? EngineServices.CreateDesktop(servicesOptions) : null,
+        // A headless run has nothing else to wait for meanwhile: the SQLite library is readied on a database in memory
+        // beside the reading, so opening the store waits for the disk only. (A window's open outlasts both in turn, and
+        // on two cores a third thread beside it slowed it.)
+        var preparing = options.Headless ? Task.Run(SqliteIntStore.Prepare) : Task.CompletedTask;
+        var starting = Task.WhenAll(reading, preparing).ContinueWith(
+            _ => reading.IsCompletedSuccessfully && Refusal(options, reading.Result) is null ? EngineServices.CreateDesktop(servicesOptions) : null,
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         DesktopWindow? window = null;
         if (!options.Headless

@@ -46,6 +46,25 @@ public sealed class SqliteIntStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task Readying_the_library_beside_a_store_being_opened_leaves_the_store_durable_and_makes_no_file()
+    {
+        var preparing = Task.Run(SqliteIntStore.Prepare);
+        using (var store = Open())
+        {
+            store.SetInt("PlayerMoney", 30);
+            Assert.True(store.IsDurable);
+        }
+
+        await preparing;
+        SqliteIntStore.Prepare();
+
+        using var reopened = Open();
+        Assert.Equal(30, reopened.GetInt("PlayerMoney"));
+        Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, ":memory:")));
+        Assert.Empty(mCaptured.Entries);
+    }
+
+    [Fact]
     public void A_deleted_key_stays_deleted_after_reopening()
     {
         using (var first = Open())

@@ -204,6 +204,36 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         }
     }
 
+    /// <summary>Loads the SQLite library and readies the data provider on a database in memory, touching no file, so
+    /// that a store opened soon after (on another thread, say) does not wait for them.</summary>
+    public static void Prepare()
+    {
+        try
+        {
+            PrepareInMemory();
+        }
+        catch (Exception e) when (e is SqliteException or DllNotFoundException or TypeInitializationException)
+        {
+            // The store's own open meets the same fault and says so, then runs on memory.
+        }
+    }
+
+    private static void PrepareInMemory()
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = ":memory:",
+            Mode = SqliteOpenMode.Memory,
+            Pooling = false,
+            DefaultTimeout = DefaultBusySeconds,
+        }.ToString();
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check;";
+        command.ExecuteScalar();
+    }
+
     private void Connect(string dataSource, SqliteOpenMode mode)
     {
         var connectionString = new SqliteConnectionStringBuilder
