@@ -85,6 +85,31 @@ public class FramePacerTests
         Assert.InRange(time.Now - afterHitch, Period - 1e-4, Period + 1e-4);
     }
 
+    [Fact]
+    public void The_first_frame_and_one_that_ran_long_are_followed_at_once()
+    {
+        var time = new FakeTime();
+        var pacer = time.Pacer();
+        pacer.Wait(Period);
+        var afterFirst = time.Now;
+        time.Now += 0.05;
+        pacer.Wait(Period);
+        var afterLong = time.Now;
+        var sleptBeforePacing = time.Slept;
+        time.Now += 0.002;
+        pacer.Wait(Period);
+        var paced = time.Now;
+        time.Now += Period + 0.003;
+        var beforeLate = time.Now;
+        var sleptBeforeLate = time.Slept;
+        pacer.Wait(Period);
+
+        Assert.Equal(0, sleptBeforePacing, 6);
+        Assert.True(afterFirst < 0.001 && afterLong - afterFirst < 0.0501, "the first frame or the long one was followed by a wait");
+        Assert.InRange(paced - afterLong, Period - 1e-4, Period + 1e-4);
+        Assert.True(time.Now - beforeLate < 0.001 && time.Slept == sleptBeforeLate, $"waited {(time.Now - beforeLate) * 1000:0.00} ms after a late frame");
+    }
+
     [Theory]
     [InlineData(0.0)]
     [InlineData(-1.0)]

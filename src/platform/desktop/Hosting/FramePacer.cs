@@ -7,7 +7,8 @@ namespace Loomwise.Platform.Desktop;
 /// the rest, so a paced game leaves the core idle instead of burning it in a wait loop.
 /// </summary>
 /// <remarks>Deadlines follow one another a period apart, so sleep overshoot does not add up into a slower rate;
-/// a frame that runs later than a whole period starts a new schedule instead of rushing to catch up.</remarks>
+/// a frame that runs later than a whole period is followed at once by the next, which starts a new schedule instead
+/// of rushing to catch up.</remarks>
 public sealed class FramePacer
 {
     /// <summary>The last stretch before a deadline is spun, as a sleep may wake a little late.</summary>
@@ -31,7 +32,8 @@ public sealed class FramePacer
         mSleepMilliseconds = sleepMilliseconds;
     }
 
-    /// <summary>Waits until one <paramref name="periodSeconds"/> after the previous deadline; 0 or less does not wait.</summary>
+    /// <summary>Waits until one <paramref name="periodSeconds"/> after the previous deadline; 0 or less does not wait,
+    /// nor does the first call or one more than a period past the previous deadline.</summary>
     public void Wait(double periodSeconds)
     {
         var now = mNow();
@@ -41,8 +43,18 @@ public sealed class FramePacer
             return;
         }
 
-        // A new rate (focus lost or regained) or a frame later than a period restarts the schedule from now.
-        if (double.IsNaN(mDeadline) || periodSeconds != mPeriod || now - mDeadline > periodSeconds)
+        // The first frame, or one later than a period, has used its time already: the next frame starts now and the
+        // schedule from it, rather than a whole period after a frame that ran long (the gallery's first frame after
+        // the launcher's, or the frame after a hitch).
+        if (double.IsNaN(mDeadline) || now - mDeadline > periodSeconds)
+        {
+            mDeadline = now;
+            mPeriod = periodSeconds;
+            return;
+        }
+
+        // A new rate (focus lost or regained) restarts the schedule from now.
+        if (periodSeconds != mPeriod)
         {
             mDeadline = now;
             mPeriod = periodSeconds;
