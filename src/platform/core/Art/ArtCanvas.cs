@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Loomwise.Platform.Rendering;
 
 namespace Loomwise.Platform.Art;
@@ -76,6 +77,7 @@ public sealed class ArtCanvas
 
     private PixelCanvas Painted() => mPixels ??= Render(Width, Height, mLayers, rent: false);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelCanvas Render(int width, int height, IReadOnlyList<Layer> layers, bool rent)
     {
         var pixels = rent ? PixelCanvas.Rent(width, height) : new PixelCanvas(width, height);

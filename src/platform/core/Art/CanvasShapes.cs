@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Loomwise.Platform.Rendering;
 
 namespace Loomwise.Platform.Art;
@@ -12,6 +13,7 @@ public static class CanvasShapes
     /// <summary>A stroke of half width <paramref name="halfWidth"/> from <paramref name="a"/> to <paramref name="b"/>, with round ends.</summary>
     /// <remarks>Each row is painted only across the band where the stroke can reach, so a long diagonal costs about its
     /// length times its width rather than its whole bounding box.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Stroke(this PixelCanvas canvas, Vector2 a, Vector2 b, float halfWidth, Color color)
     {
         var ab = b - a;
@@ -51,6 +53,7 @@ public static class CanvasShapes
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Disc(this PixelCanvas canvas, Vector2 centre, float radius, Color color)
     {
         var source = PixelCanvas.Premultiply(color);
@@ -70,6 +73,7 @@ public static class CanvasShapes
     /// <summary>The box from <paramref name="min"/> to <paramref name="max"/> with corners rounded by <paramref name="cornerRadius"/>
     /// (0: square corners).</summary>
     /// <remarks>Only the pixels near its edge need their distance worked out; the rest are covered whole.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Box(this PixelCanvas canvas, Vector2 min, Vector2 max, float cornerRadius, Color color)
     {
         var source = PixelCanvas.Premultiply(color);

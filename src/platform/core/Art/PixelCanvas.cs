@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Loomwise.Platform.Rendering;
 
 namespace Loomwise.Platform.Art;
@@ -11,7 +12,11 @@ namespace Loomwise.Platform.Art;
 /// <remarks>Pixel (x, y) counts from <see cref="Origin"/>; its centre sits at (x + 0.5, y + 0.5). A canvas made by
 /// <see cref="Rent"/> paints on a pooled buffer, given back by <see cref="Dispose"/>: pictures painted one after
 /// another (a screen of them on its first frame) then reuse a few buffers of 16 bytes a pixel instead of each leaving
-/// its own on the large-object heap until the next full collection.</remarks>
+/// its own on the large-object heap until the next full collection. The per-pixel loops here and in
+/// <see cref="CanvasShapes"/> and <see cref="ArtCanvas"/> are compiled by the JIT, fully optimised, the first time they
+/// run instead of taken from the build's precompiled code: precompiled, they call the runtime library's vector and
+/// math helpers instead of inlining them, and filled a 360-pixel picture's board in 3.6 ms instead of 0.6. A headless
+/// run paints nothing, so it compiles none of them.</remarks>
 public sealed class PixelCanvas : IDisposable
 {
     // Premultiplied, so blending is one multiply-add. A rented buffer may be longer than the canvas.
@@ -85,6 +90,7 @@ public sealed class PixelCanvas : IDisposable
     /// <summary>The pixels as RGBA8 rows from the top, straight alpha.</summary>
     /// <param name="bleed">The colour clear pixels carry (at alpha 0), so that filtering an edge towards them does not
     /// darken it; none: transparent black.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba(Color? bleed = null)
     {
         var clear = bleed ?? Color.Clear;
@@ -131,6 +137,7 @@ public sealed class PixelCanvas : IDisposable
     internal static Vector4 Premultiply(Color color) => new(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
 
     /// <summary>Blends <paramref name="source"/> (premultiplied) over pixel (x, y), which must be on the canvas.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BlendPremultiplied(int x, int y, Vector4 source, float coverage)
     {
         if (coverage <= 0f)
