@@ -72,7 +72,7 @@ internal static class GameRunner
         // A headless run has nothing else to wait for meanwhile: the SQLite library is readied on a database in memory
         // beside the reading, so opening the store waits for the disk only. (A window's open outlasts both in turn, and
         // on two cores a third thread beside it slowed it.)
-        var preparing = options.Headless ? Task.Run(SqliteIntStore.Prepare) : Task.CompletedTask;
+        var preparing = options.Headless ? Task.Run(SqliteIntStore.PrepareLibrary) : Task.CompletedTask;
         var starting = Task.WhenAll(reading, preparing).ContinueWith(
             _ => reading.IsCompletedSuccessfully && Refusal(options, reading.Result) is null ? EngineServices.CreateDesktop(servicesOptions) : null,
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);

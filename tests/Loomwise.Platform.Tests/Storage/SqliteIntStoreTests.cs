@@ -48,7 +48,7 @@ public sealed class SqliteIntStoreTests : IDisposable
     [Fact]
     public async Task Readying_the_library_beside_a_store_being_opened_leaves_the_store_durable_and_makes_no_file()
     {
-        var preparing = Task.Run(SqliteIntStore.Prepare);
+        var preparing = Task.Run(SqliteIntStore.PrepareLibrary);
         using (var store = Open())
         {
             store.SetInt("PlayerMoney", 30);
@@ -56,7 +56,7 @@ public sealed class SqliteIntStoreTests : IDisposable
         }
 
         await preparing;
-        SqliteIntStore.Prepare();
+        SqliteIntStore.PrepareLibrary();
 
         using var reopened = Open();
         Assert.Equal(30, reopened.GetInt("PlayerMoney"));

@@ -206,7 +206,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
 
     /// <summary>Loads the SQLite library and readies the data provider on a database in memory, touching no file, so
     /// that a store opened soon after (on another thread, say) does not wait for them.</summary>
-    public static void Prepare()
+    public static void PrepareLibrary()
     {
         try
         {
@@ -220,14 +220,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
 
     private static void PrepareInMemory()
     {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = ":memory:",
-            Mode = SqliteOpenMode.Memory,
-            Pooling = false,
-            DefaultTimeout = DefaultBusySeconds,
-        }.ToString();
-        using var connection = new SqliteConnection(connectionString);
+        using var connection = new SqliteConnection(ConnectionString(":memory:", SqliteOpenMode.Memory, DefaultBusySeconds));
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA quick_check;";
@@ -236,15 +229,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
 
     private void Connect(string dataSource, SqliteOpenMode mode)
     {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = dataSource,
-            Mode = mode,
-            // Without pooling, Dispose really closes the file, so it can be moved, reopened or checkpointed.
-            Pooling = false,
-            DefaultTimeout = mBusySeconds,
-        }.ToString();
-        mConnection = new SqliteConnection(connectionString);
+        mConnection = new SqliteConnection(ConnectionString(dataSource, mode, mBusySeconds));
         mConnection.Open();
 
         if (Scalar("PRAGMA quick_check;") is not "ok")
@@ -252,6 +237,16 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             throw new StoreCorruptException("integrity check failed");
         }
     }
+
+    private static string ConnectionString(string dataSource, SqliteOpenMode mode, int busySeconds) =>
+        new SqliteConnectionStringBuilder
+        {
+            DataSource = dataSource,
+            Mode = mode,
+            // Without pooling, Dispose really closes the file, so it can be moved, reopened or checkpointed.
+            Pooling = false,
+            DefaultTimeout = busySeconds,
+        }.ToString();
 
     private void OpenAndLoad()
     {
