@@ -1,5 +1,6 @@
 using GameCore.Scenes;
 using Loomwise.Content.Files;
+using Loomwise.Tools;
 
 namespace Loomwise.ContactSheet;
 
@@ -11,7 +12,6 @@ namespace Loomwise.ContactSheet;
 /// one line on standard error and exit code 2.</remarks>
 internal static class ContactSheetCommand
 {
-    private const string SolutionFile = "Loomwise.slnx";
 
     public static int Run(string[] rArgs, TextWriter rOutput, TextWriter rErrors)
     {
@@ -33,10 +33,10 @@ internal static class ContactSheetCommand
             }
         }
 
-        var root = FindRepository(Directory.GetCurrentDirectory());
+        var root = RepositoryRoot.Above(Directory.GetCurrentDirectory());
         if (root is null && (shapes is null || output is null))
         {
-            rErrors.WriteLine($"contact sheet: no {SolutionFile} above the working directory; give --shapes DIR and --out FILE");
+            rErrors.WriteLine($"contact sheet: no {RepositoryRoot.SolutionFile} above the working directory; give --shapes DIR and --out FILE");
             return 2;
         }
 
@@ -64,16 +64,4 @@ internal static class ContactSheetCommand
         }
     }
 
-    private static string? FindRepository(string rFrom)
-    {
-        for (var dir = new DirectoryInfo(rFrom); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, SolutionFile)))
-            {
-                return dir.FullName;
-            }
-        }
-
-        return null;
-    }
 }

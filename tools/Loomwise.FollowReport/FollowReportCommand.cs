@@ -5,6 +5,7 @@ using GameCore.Scenes;
 using Loomwise.Content.Files;
 using Loomwise.Platform;
 using Loomwise.Platform.Services;
+using Loomwise.Tools;
 
 namespace Loomwise.FollowReport;
 
@@ -17,7 +18,6 @@ namespace Loomwise.FollowReport;
 /// </summary>
 internal static class FollowReportCommand
 {
-    private const string SolutionFile = "Loomwise.slnx";
     private const int ScreenHeight = 960;
     private const int FrameLimit = 5_000_000;
 
@@ -36,10 +36,10 @@ internal static class FollowReportCommand
             return 2;
         }
 
-        var root = FindRepository(Directory.GetCurrentDirectory());
+        var root = RepositoryRoot.Above(Directory.GetCurrentDirectory());
         if (root is null && shapes is null)
         {
-            rErrors.WriteLine($"follow report: no {SolutionFile} above the working directory; give --shapes DIR");
+            rErrors.WriteLine($"follow report: no {RepositoryRoot.SolutionFile} above the working directory; give --shapes DIR");
             return 2;
         }
 
@@ -123,16 +123,4 @@ internal static class FollowReportCommand
 
     private static string Text(FormattableString rText) => rText.ToString(CultureInfo.InvariantCulture);
 
-    private static string? FindRepository(string rFrom)
-    {
-        for (var dir = new DirectoryInfo(rFrom); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, SolutionFile)))
-            {
-                return dir.FullName;
-            }
-        }
-
-        return null;
-    }
 }

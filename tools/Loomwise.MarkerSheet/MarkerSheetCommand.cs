@@ -2,6 +2,7 @@ using Loomwise.Platform;
 using Loomwise.Platform.Desktop;
 using Loomwise.Platform.Logging;
 using Loomwise.Platform.Services;
+using Loomwise.Tools;
 
 namespace Loomwise.MarkerSheet;
 
@@ -12,7 +13,6 @@ namespace Loomwise.MarkerSheet;
 /// </summary>
 internal static class MarkerSheetCommand
 {
-    private const string SolutionFile = "Loomwise.slnx";
 
     // Enough frames for the markers' scale tweens to end and the spinning ones to turn a little.
     private const int Frames = 40;
@@ -32,10 +32,10 @@ internal static class MarkerSheetCommand
             return 2;
         }
 
-        var root = FindRepository(Directory.GetCurrentDirectory());
+        var root = RepositoryRoot.Above(Directory.GetCurrentDirectory());
         if (output is null && root is null)
         {
-            rErrors.WriteLine($"marker sheet: no {SolutionFile} above the working directory; give --out FILE");
+            rErrors.WriteLine($"marker sheet: no {RepositoryRoot.SolutionFile} above the working directory; give --out FILE");
             return 2;
         }
 
@@ -74,16 +74,4 @@ internal static class MarkerSheetCommand
         return 0;
     }
 
-    private static string? FindRepository(string rFrom)
-    {
-        for (var dir = new DirectoryInfo(rFrom); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, SolutionFile)))
-            {
-                return dir.FullName;
-            }
-        }
-
-        return null;
-    }
 }

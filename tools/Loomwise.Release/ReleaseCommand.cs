@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Loomwise.Tools;
 
 namespace Loomwise.Release;
 
@@ -16,15 +17,14 @@ internal static partial class ReleaseCommand
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    private const string SolutionFile = "Loomwise.slnx";
     private const string Usage = "usage: [--version X.Y.Z] [--out DIR] [--runtime linux-x64|win-x64|osx-arm64|osx-x64]...";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        var root = FindRepository(Directory.GetCurrentDirectory()) ?? FindRepository(AppContext.BaseDirectory);
+        var root = RepositoryRoot.Above(Directory.GetCurrentDirectory()) ?? RepositoryRoot.Above(AppContext.BaseDirectory);
         if (root is null)
         {
-            errors.WriteLine($"release: no {SolutionFile} above the working directory; run from the repository");
+            errors.WriteLine($"release: no {RepositoryRoot.SolutionFile} above the working directory; run from the repository");
             return ExitUsage;
         }
 
@@ -114,19 +114,6 @@ internal static partial class ReleaseCommand
     internal static bool IsVersion(string text) =>
         VersionPattern().IsMatch(text)
         && text.Split('.').All(part => int.Parse(part, NumberStyles.None, CultureInfo.InvariantCulture) <= 65534);
-
-    private static string? FindRepository(string from)
-    {
-        for (var dir = new DirectoryInfo(from); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, SolutionFile)))
-            {
-                return dir.FullName;
-            }
-        }
-
-        return null;
-    }
 
     [GeneratedRegex(@"^(0|[1-9][0-9]{0,4})\.(0|[1-9][0-9]{0,4})\.(0|[1-9][0-9]{0,4})$")]
     private static partial Regex VersionPattern();

@@ -4,6 +4,7 @@ using Loomwise.Content.Rules;
 using Loomwise.ShapeGen;
 using Loomwise.ShapeGen.Catalog;
 using Loomwise.ShapeGen.Json;
+using Loomwise.Tools;
 
 // Regenerates the shape files from the pattern catalogue: `dotnet run --project tools/Loomwise.ShapeGen [-- --out DIR]`.
 // With --play-script N FILE it writes instead an input script that plays shape N (from 1) to the end in the game,
@@ -66,13 +67,8 @@ catch (Exception error) when (error is IOException or UnauthorizedAccessExceptio
 
 static string? DefaultFolder()
 {
-    var root = new DirectoryInfo(Environment.CurrentDirectory);
-    while (root is not null && !File.Exists(Path.Combine(root.FullName, "Loomwise.slnx")))
-    {
-        root = root.Parent;
-    }
-
-    return root is null ? null : Path.Combine(root.FullName, "content", "shapes");
+    var root = RepositoryRoot.Above(Environment.CurrentDirectory);
+    return root is null ? null : Path.Combine(root, "content", "shapes");
 }
 
 static int WritePlayScript(IReadOnlyList<ShapeDefinition> shapes, string number, string file, string? picture)
