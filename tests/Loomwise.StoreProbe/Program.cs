@@ -19,7 +19,7 @@ if (!store.IsDurable)
 var count = int.Parse(args[1], CultureInfo.InvariantCulture);
 if (args is [_, _, "exit"])
 {
-    var behind = new WriteBehindIntStore(store, log);
+    var behind = new WriteBehindIntStore(() => store, log);
     for (var i = 0; i < count; i++)
     {
         behind.SetInt($"k{i}", i * 7);

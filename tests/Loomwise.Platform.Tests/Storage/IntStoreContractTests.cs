@@ -81,7 +81,7 @@ public sealed class IntStoreContractTests : IDisposable
         }
 
         var sqlite = new SqliteIntStore(mFolder.File("prefs.db"), new Logger());
-        IIntStore store = kind == "sqlite" ? sqlite : new WriteBehindIntStore(sqlite, new Logger());
+        IIntStore store = kind == "sqlite" ? sqlite : new WriteBehindIntStore(() => sqlite, new Logger());
         mOpened.Add((IDisposable)store);
         return store;
     }

@@ -3,8 +3,8 @@ using Loomwise.Platform.Storage;
 
 namespace Loomwise.Platform.Tests.Storage;
 
-// The store that saves on a thread of its own: reads at once, saves in order, waits for its writes before it closes
-// or the process ends, and a store beneath that fails is reported as before.
+// The store that opens and saves on a thread of its own: reads at once once open, saves in order, waits for its writes
+// before it closes or the process ends, and a store beneath that fails is reported as before.
 public sealed class WriteBehindIntStoreTests : IDisposable
 {
     private readonly TempFolder mFolder = new();
@@ -28,7 +28,7 @@ public sealed class WriteBehindIntStoreTests : IDisposable
         beneath.Made.Clear();
         var expected = new List<string>();
         var present = new HashSet<string> { "kept" };
-        using var store = new WriteBehindIntStore(beneath, mLog);
+        using var store = new WriteBehindIntStore(() => beneath, mLog);
 
         for (var i = 0; i < 500; i++)
         {
@@ -62,7 +62,7 @@ public sealed class WriteBehindIntStoreTests : IDisposable
     public async Task A_write_is_read_at_once_while_the_disk_is_slow_and_disposing_waits_until_it_is_saved()
     {
         var beneath = new RecordingStore();
-        var store = new WriteBehindIntStore(beneath, mLog);
+        var store = new WriteBehindIntStore(() => beneath, mLog);
         beneath.Gate.Reset();
 
         store.SetInt("PlayerMoney", 40);
@@ -84,9 +84,49 @@ public sealed class WriteBehindIntStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task The_store_beneath_opens_on_the_writers_thread_and_a_read_before_it_is_open_waits_for_what_it_holds()
+    {
+        var beneath = new RecordingStore();
+        beneath.SetInt("PlayerMoney", 120);
+        var opening = new ManualResetEventSlim();
+        var openedOn = -1;
+        using var store = new WriteBehindIntStore(() =>
+        {
+            openedOn = Environment.CurrentManagedThreadId;
+            opening.Wait();
+            return beneath;
+        }, mLog);
+
+        var reading = Task.Run(() => store.GetInt("PlayerMoney"));
+        await Task.Delay(200);
+        Assert.False(reading.IsCompleted, "a read did not wait for the store beneath to open");
+
+        opening.Set();
+        Assert.Equal(120, await reading.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.NotEqual(Environment.CurrentManagedThreadId, openedOn);
+        store.SetInt("PlayerMoney", 125);
+        store.Flush();
+        Assert.Equal(125, beneath.GetInt("PlayerMoney"));
+    }
+
+    [Fact]
+    public void A_store_beneath_that_throws_on_opening_is_reported_once_and_the_run_goes_on_in_memory()
+    {
+        using var store = new WriteBehindIntStore(() => throw new IOException("no such disk"), mLog);
+
+        store.SetInt("PlayerMoney", 5);
+        store.Flush();
+
+        Assert.Equal(5, store.GetInt("PlayerMoney"));
+        var line = Assert.Single(mCaptured.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("cannot be opened (no such disk)", line.Text);
+    }
+
+    [Fact]
     public void Values_saved_on_sqlite_are_on_disk_when_the_store_is_disposed()
     {
-        using (var store = new WriteBehindIntStore(new SqliteIntStore(DbPath, mLog), mLog))
+        using (var store = new WriteBehindIntStore(() => new SqliteIntStore(DbPath, mLog), mLog))
         {
             for (var i = 0; i < 200; i++)
             {
@@ -123,7 +163,7 @@ public sealed class WriteBehindIntStoreTests : IDisposable
     public void A_store_beneath_that_throws_is_reported_once_and_values_stay_readable()
     {
         var beneath = new RecordingStore { FailFrom = 3 };
-        using var store = new WriteBehindIntStore(beneath, mLog);
+        using var store = new WriteBehindIntStore(() => beneath, mLog);
 
         for (var i = 0; i < 10; i++)
         {
@@ -150,7 +190,7 @@ public sealed class WriteBehindIntStoreTests : IDisposable
 
         var beneath = new SqliteIntStore(disk.File("prefs.db"), mLog);
         Assert.True(beneath.IsDurable);
-        using var store = new WriteBehindIntStore(beneath, mLog);
+        using var store = new WriteBehindIntStore(() => beneath, mLog);
 
         for (var i = 0; i < 2000; i++)
         {

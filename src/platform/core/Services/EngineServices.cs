@@ -107,11 +107,12 @@ public sealed class EngineServices : IDisposable
         // Straight to the file, so a run's log starts with what ran, and the terminal is spared the line.
         fileLog?.Write(LogLevel.Info, StartLine(options.AppVersion));
         var clock = options.Clock ?? new SystemClock();
-        var store = new SqliteIntStore(directories.PrefsPath, log);
         return new EngineServices(
             log,
             directories,
-            options.SaveInBackground ? new WriteBehindIntStore(store, log) : store,
+            options.SaveInBackground
+                ? new WriteBehindIntStore(() => new SqliteIntStore(directories.PrefsPath, log), log)
+                : new SqliteIntStore(directories.PrefsPath, log),
             ServiceSettings.Load(directories, log, options.Environment),
             new JsonLinesAnalytics(directories.AnalyticsPath, clock, log, options.AppVersion),
             new DesktopAdvertising(log),

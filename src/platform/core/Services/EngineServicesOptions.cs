@@ -25,9 +25,9 @@ public sealed record EngineServicesOptions
 
     public bool LogToConsole { get; init; } = true;
 
-    /// <summary>The store's writes are saved on a thread of their own, in order, and the store's disposal waits for
-    /// them (<see cref="Storage.WriteBehindIntStore"/>): the game's frames then never wait for the disk. False saves each
-    /// write before it returns.</summary>
+    /// <summary>The store is opened, and its writes saved in order, on a thread of its own, and the store's disposal
+    /// waits for them (<see cref="Storage.WriteBehindIntStore"/>): the game's start and frames then never wait for the
+    /// disk before they need the saved values. False opens the store here and saves each write before it returns.</summary>
     public bool SaveInBackground { get; init; }
 
     public bool LogToFile { get; init; } = true;

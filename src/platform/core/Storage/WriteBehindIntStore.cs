@@ -2,51 +2,63 @@ using Loomwise.Platform.Logging;
 
 namespace Loomwise.Platform.Storage;
 
-/// <summary>The saved state answered from memory at once while a thread of its own saves every write, in the order it
-/// was made, in the store beneath (each as durable there as it is today), so a frame never waits for the disk.
-/// <see cref="Flush"/> and <see cref="Dispose"/> wait until every write made before them is saved; so does the
-/// process's exit.</summary>
+/// <summary>The saved state answered from memory while a thread of its own opens the store beneath and then saves every
+/// write, in the order it was made, in that store (each as durable there as it is today), so neither the start nor a frame
+/// waits for the disk. A read or write made before the store beneath is open waits for it. <see cref="Flush"/> and
+/// <see cref="Dispose"/> wait until every write made before them is saved; so does the process's exit.</summary>
 public sealed class WriteBehindIntStore : IIntStore, IDisposable
 {
-    private readonly IIntStore mInner;
+    private readonly Func<IIntStore> mOpen;
     private readonly Logger mLog;
-    private readonly Dictionary<string, int> mValues;
+    private readonly ManualResetEventSlim mOpened = new();
     private readonly Queue<Write> mPending = new();
     private readonly object mGate = new();
     private readonly Thread mWriter;
+    private IIntStore mInner = null!;
+    private Dictionary<string, int> mValues = null!;
     private long mQueued;
     private long mSaved;
     private bool mClosing;
     private bool mFailed;
     private bool mDisposed;
 
-    /// <summary>Takes over <paramref name="inner"/>: from now on only this store's thread writes to it, and
-    /// <see cref="Dispose"/> disposes it. <paramref name="log"/> hears of a write the store beneath throws on.</summary>
-    public WriteBehindIntStore(IIntStore inner, Logger log)
+    /// <summary>Starts the thread that opens the store beneath with <paramref name="open"/>: from then on only that
+    /// thread writes to it, and <see cref="Dispose"/> disposes it. <paramref name="log"/> hears of a store beneath
+    /// that throws on opening or on a write.</summary>
+    public WriteBehindIntStore(Func<IIntStore> open, Logger log)
     {
-        ArgumentNullException.ThrowIfNull(inner);
+        ArgumentNullException.ThrowIfNull(open);
         ArgumentNullException.ThrowIfNull(log);
-        mInner = inner;
+        mOpen = open;
         mLog = log;
-        mValues = new Dictionary<string, int>(inner.Snapshot(), StringComparer.Ordinal);
-        mWriter = new Thread(WriteInOrder) { IsBackground = true, Name = "Saved state writer" };
+        mWriter = new Thread(OpenThenWriteInOrder) { IsBackground = true, Name = "Saved state writer" };
         mWriter.Start();
         // A process that ends without disposing the store (its main method returning past it) still saves what is queued.
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
-    public int GetInt(string key) => mValues.GetValueOrDefault(key);
+    public int GetInt(string key) => Values.GetValueOrDefault(key);
 
-    public bool HasKey(string key) => mValues.ContainsKey(key);
+    public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(mValues, StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(Values, StringComparer.Ordinal);
+
+    // What the store beneath held when it was opened, with this run's writes since; its first use waits for the open.
+    private Dictionary<string, int> Values
+    {
+        get
+        {
+            mOpened.Wait();
+            return mValues;
+        }
+    }
 
     /// <summary>Stores the value at once for reading; it reaches the store beneath shortly after, in order.</summary>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(mDisposed, this);
-        mValues[key] = value;
+        Values[key] = value;
         Enqueue(new Write(key, value, Delete: false));
     }
 
@@ -54,7 +66,7 @@ public sealed class WriteBehindIntStore : IIntStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(mDisposed, this);
-        if (mValues.Remove(key))
+        if (Values.Remove(key))
         {
             Enqueue(new Write(key, 0, Delete: true));
         }
@@ -105,8 +117,20 @@ public sealed class WriteBehindIntStore : IIntStore, IDisposable
         }
     }
 
-    private void WriteInOrder()
+    private void OpenThenWriteInOrder()
     {
+        try
+        {
+            mInner = mOpen();
+        }
+        catch (Exception e)
+        {
+            mLog.Error($"Saved state cannot be opened ({e.Message}); this run keeps its values in memory only.");
+            mInner = new MemoryIntStore();
+        }
+
+        mValues = new Dictionary<string, int>(mInner.Snapshot(), StringComparer.Ordinal);
+        mOpened.Set();
         while (true)
         {
             Write write;
