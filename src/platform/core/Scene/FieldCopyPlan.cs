@@ -1,0 +1,69 @@
+using static Loomwise.Platform.NodeCopier;
+
+namespace Loomwise.Platform;
+
+/// <summary>
+/// How the authored fields of one type are copied. The first copies of a type read and write its fields by
+/// reflection; a type copied often gets a compiled <see cref="FieldCopier"/>, built and compiled on a worker thread
+/// and used from the copy after it is ready.
+/// </summary>
+/// <remarks>
+/// Reflection writes were most of the time a board or a screen took to copy, but compiling a copier costs as much as
+/// a few dozen reflected copies, and the start of the game copies most types only a few times: so only the types
+/// copied often are compiled, and never on the thread that copies.
+/// </remarks>
+internal sealed class FieldCopyPlan
+{
+    /// <summary>Copies of a type by reflection before its copier is compiled.</summary>
+    internal const int CopiesBeforeCompiling = 16;
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Type, FieldCopyPlan> sPlans = new();
+
+    private readonly Type mType;
+    private readonly AuthoredField[] mFields;
+    private volatile FieldCopier? mCompiled;
+    private int mCopies;
+
+    private FieldCopyPlan(Type type)
+    {
+        mType = type;
+        mFields = FieldsOf(type);
+    }
+
+    public static FieldCopyPlan Of(Type type) => sPlans.GetValue(type, static t => new FieldCopyPlan(t));
+
+    public void Copy(object source, object target, Dictionary<EngineObject, EngineObject> map)
+    {
+        if (mCompiled is { } compiled)
+        {
+            compiled(source, target, map);
+            return;
+        }
+
+        CopyByReflection(source, target, map);
+        if (Interlocked.Increment(ref mCopies) == CopiesBeforeCompiling)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static plan => plan.Compile(), this, preferLocal: false);
+        }
+    }
+
+    internal void CopyByReflection(object source, object target, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var (field, declaredKind) in mFields)
+        {
+            var value = field.GetValue(source);
+            var kind = KindOfValue(field.FieldType, declaredKind, value);
+            if (kind != ValueKind.Skip)
+            {
+                field.SetValue(target, CopyValue(value, kind, map));
+            }
+        }
+    }
+
+    private void Compile()
+    {
+        var compiled = FieldCopyCompiler.Compile(mType, mFields);
+        compiled(null, null, null);
+        mCompiled = compiled;
+    }
+}
