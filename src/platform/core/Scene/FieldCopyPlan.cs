@@ -3,19 +3,19 @@ using static Loomwise.Platform.NodeCopier;
 namespace Loomwise.Platform;
 
 /// <summary>
-/// How the authored fields of one type are copied. The first copies of a type read and write its fields by
-/// reflection; a type copied often gets a compiled <see cref="FieldCopier"/>, built and compiled on a worker thread
-/// and used from the copy after it is ready.
+/// How the authored fields of one type are copied. The first copy of a type reads and writes its fields by
+/// reflection; a type copied again gets a compiled <see cref="FieldCopier"/>, built and compiled on a worker thread
+/// and used from the copy after it is ready, reflection serving until then.
 /// </summary>
 /// <remarks>
 /// Reflection writes were most of the time a board or a screen took to copy, but compiling a copier costs as much as
-/// a few dozen reflected copies, and the start of the game copies most types only a few times: so only the types
-/// copied often are compiled, and never on the thread that copies.
+/// a few dozen reflected copies, and the start of the game copies its types in the first frames: so a type copied
+/// once is never compiled, and no copier is ever compiled on the thread that copies.
 /// </remarks>
 internal sealed class FieldCopyPlan
 {
     /// <summary>Copies of a type by reflection before its copier is compiled.</summary>
-    internal const int CopiesBeforeCompiling = 16;
+    internal const int CopiesBeforeCompiling = 2;
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Type, FieldCopyPlan> sPlans = new();
 
