@@ -67,7 +67,7 @@ internal static class GameRunner
         // The shapes are read while the system makes the window (the first frame comes sooner). The services (the
         // saved-state store above all) start only once the shapes are good: a broken shape file or a shape number
         // the gallery does not hold is bad input, refused before a data folder is made or the store opened.
-        var servicesOptions = new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed, AppVersion = AppVersion.Current, Log = log, LogToConsole = false };
+        var servicesOptions = new EngineServicesOptions { DataDir = options.DataDir, Seed = options.Seed, AppVersion = AppVersion.Current, Log = log, LogToConsole = false, SaveInBackground = true };
         var reading = Task.Run(() => ShapeLibrary.Load(options.ShapesDir));
         // A headless run has nothing else to wait for meanwhile: the SQLite library is readied on a database in memory
         // beside the reading, so opening the store waits for the disk only. (A window's open outlasts both in turn, and
@@ -143,7 +143,8 @@ internal static class GameRunner
             engine.Input.ScreenHeight = size.Height;
         }
 
-        // Ctrl+C in the terminal closes the window as its close button does, so placement and state are written.
+        // Ctrl+C in the terminal closes the window as its close button does, so placement and state are written. A
+        // headless run stops at once, as it always has, but only once the progress it has made is saved.
         ConsoleCancelEventHandler? cancel = null;
         if (host is not null)
         {
@@ -152,6 +153,14 @@ internal static class GameRunner
                 e.Cancel = true;
                 host.RequestClose();
             };
+        }
+        else if (engine.Store is WriteBehindIntStore store)
+        {
+            cancel = (_, _) => store.Flush();
+        }
+
+        if (cancel is not null)
+        {
             Console.CancelKeyPress += cancel;
         }
 

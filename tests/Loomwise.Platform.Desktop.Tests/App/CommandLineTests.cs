@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Loomwise.App;
 using Loomwise.Platform.Desktop.Tests.Window;
+using Loomwise.Platform.Logging;
+using Loomwise.Platform.Storage;
 
 namespace Loomwise.Platform.Desktop.Tests.App;
 
@@ -220,6 +222,27 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(Path.Combine(blocker, "state.json"), Assert.Single(run.ErrorLines));
     }
 
+    [Fact]
+    public void Every_change_of_progress_is_on_disk_when_the_run_returns_whether_it_ends_well_or_fails()
+    {
+        var state = Path.Combine(mFolder, "state.json");
+        var played = AppRun.Of("--headless", "--autoplay", "3", "--data-dir", Data, "--seed", "7", "--state-out", state);
+
+        Assert.Equal(GameRunner.ExitOk, played.ExitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(state));
+        var reported = json.RootElement.GetProperty("store").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
+        Assert.True(reported.GetValueOrDefault("ShapeStepProgress2") > 0, "the third shape's progress was not saved");
+        Assert.Equal(reported, StoredIn(Data));
+
+        var blocker = Path.Combine(mFolder, "blocker");
+        File.WriteAllText(blocker, "a file where a folder should go");
+        var failing = Path.Combine(mFolder, "failing");
+        var failed = AppRun.Of("--headless", "--autoplay", "3", "--data-dir", failing, "--seed", "7", "--state-out", Path.Combine(blocker, "state.json"));
+
+        Assert.Equal(GameRunner.ExitFailure, failed.ExitCode);
+        Assert.Equal(reported, StoredIn(failing));
+    }
+
     [WindowFact]
     public void The_window_run_writes_a_screenshot_of_its_last_frame_and_remembers_the_window()
     {
@@ -261,4 +284,10 @@ public sealed class CommandLineTests : IDisposable
     }
 
     private string Data => Path.Combine(mFolder, "data");
+
+    private static Dictionary<string, int> StoredIn(string dataDir)
+    {
+        using var store = new SqliteIntStore(Path.Combine(dataDir, "prefs.db"), new Logger());
+        return store.Snapshot().ToDictionary();
+    }
 }

@@ -3,13 +3,13 @@ using Loomwise.Platform.Storage;
 
 namespace Loomwise.Platform.Tests.Storage;
 
-// What the game relies on from any store, checked on both implementations.
+// What the game relies on from any store, checked on each implementation (and on SQLite written from a thread of its own).
 public sealed class IntStoreContractTests : IDisposable
 {
     private readonly TempFolder mFolder = new();
     private readonly List<IDisposable> mOpened = new();
 
-    public static TheoryData<string> Stores => new() { "memory", "sqlite" };
+    public static TheoryData<string> Stores => new() { "memory", "sqlite", "sqlite written behind" };
 
     public void Dispose()
     {
@@ -80,8 +80,9 @@ public sealed class IntStoreContractTests : IDisposable
             return new MemoryIntStore();
         }
 
-        var store = new SqliteIntStore(mFolder.File("prefs.db"), new Logger());
-        mOpened.Add(store);
+        var sqlite = new SqliteIntStore(mFolder.File("prefs.db"), new Logger());
+        IIntStore store = kind == "sqlite" ? sqlite : new WriteBehindIntStore(sqlite, new Logger());
+        mOpened.Add((IDisposable)store);
         return store;
     }
 }

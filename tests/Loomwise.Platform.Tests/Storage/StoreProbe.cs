@@ -55,6 +55,31 @@ internal static class StoreProbe
         return acknowledged;
     }
 
+    /// <summary>Lets the probe write <paramref name="count"/> values through a store that saves them on its own
+    /// thread and return from its main method at once; gives its exit code and what it wrote on standard error.</summary>
+    public static (int ExitCode, string Errors) WriteBehindAndExit(string dbPath, int count)
+    {
+        var start = new ProcessStartInfo(ProbePath())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dbPath);
+        start.ArgumentList.Add(count.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add("exit");
+
+        using var probe = Process.Start(start)!;
+        var errors = probe.StandardError.ReadToEndAsync();
+        if (!probe.WaitForExit(sPatience))
+        {
+            probe.Kill(entireProcessTree: true);
+            throw new TimeoutException("the probe did not exit");
+        }
+
+        return (probe.ExitCode, errors.GetAwaiter().GetResult());
+    }
+
     private static string ProbePath()
     {
         var name = OperatingSystem.IsWindows() ? "Loomwise.StoreProbe.exe" : "Loomwise.StoreProbe";

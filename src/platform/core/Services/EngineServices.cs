@@ -107,10 +107,11 @@ public sealed class EngineServices : IDisposable
         // Straight to the file, so a run's log starts with what ran, and the terminal is spared the line.
         fileLog?.Write(LogLevel.Info, StartLine(options.AppVersion));
         var clock = options.Clock ?? new SystemClock();
+        var store = new SqliteIntStore(directories.PrefsPath, log);
         return new EngineServices(
             log,
             directories,
-            new SqliteIntStore(directories.PrefsPath, log),
+            options.SaveInBackground ? new WriteBehindIntStore(store, log) : store,
             ServiceSettings.Load(directories, log, options.Environment),
             new JsonLinesAnalytics(directories.AnalyticsPath, clock, log, options.AppVersion),
             new DesktopAdvertising(log),

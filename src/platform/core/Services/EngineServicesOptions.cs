@@ -25,5 +25,10 @@ public sealed record EngineServicesOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The store's writes are saved on a thread of their own, in order, and the store's disposal waits for
+    /// them (<see cref="Storage.WriteBehindIntStore"/>): the game's frames then never wait for the disk. False saves each
+    /// write before it returns.</summary>
+    public bool SaveInBackground { get; init; }
+
     public bool LogToFile { get; init; } = true;
 }

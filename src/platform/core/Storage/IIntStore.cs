@@ -6,7 +6,8 @@ public interface IIntStore
     /// <summary>The value under <paramref name="key"/>, or 0 when the key is absent.</summary>
     int GetInt(string key);
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; a durable store has it on disk when this returns.</summary>
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; a durable store has it on disk when this returns,
+    /// one that saves on a thread of its own once it is flushed or disposed.</summary>
     void SetInt(string key, int value);
 
     bool HasKey(string key);
