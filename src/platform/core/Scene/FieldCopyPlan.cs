@@ -62,8 +62,16 @@ internal sealed class FieldCopyPlan
 
     private void Compile()
     {
-        var compiled = FieldCopyCompiler.Compile(mType, mFields);
-        compiled(null, null, null);
-        mCompiled = compiled;
+        try
+        {
+            var compiled = FieldCopyCompiler.Compile(mType, mFields);
+            compiled(null, null, null);
+            mCompiled = compiled;
+        }
+        catch (Exception ex) when (ex is InvalidProgramException or NotSupportedException or ArgumentException or TypeLoadException)
+        {
+            // A field the compiler cannot express (a pointer, say) leaves the type to reflection, which copies it the
+            // same way; a worker thread's exception would otherwise end the game.
+        }
     }
 }
