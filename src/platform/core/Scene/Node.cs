@@ -418,6 +418,13 @@ public sealed class Node : EngineObject
         return component;
     }
 
+    /// <summary>Makes room for a copy's components and children at once, rather than growing the lists step by step.</summary>
+    internal void ReserveForCopy(int components, int children)
+    {
+        mComponents.Capacity = components;
+        mChildren.Capacity = children;
+    }
+
     internal void AddComponentForCopy(Component component)
     {
         component.AttachTo(this);

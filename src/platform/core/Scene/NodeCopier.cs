@@ -17,10 +17,9 @@ namespace Loomwise.Platform;
 /// </remarks>
 internal static class NodeCopier
 {
-    private static readonly ConditionalWeakTable<Type, AuthoredField[]> sFields = new();
     private static readonly ConditionalWeakTable<Type, StrongBox<ValueKind>> sKinds = new();
 
-    private enum ValueKind
+    internal enum ValueKind
     {
         AsIs,
         EngineRef,
@@ -34,22 +33,35 @@ internal static class NodeCopier
     /// <summary>Makes a detached copy of <paramref name="template"/>; the caller attaches it to a scene.</summary>
     public static Node CopyTree(Node template, out Dictionary<EngineObject, EngineObject> map)
     {
-        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        map = new Dictionary<EngineObject, EngineObject>(CountObjects(template), EngineObjectIdentity.Instance);
         var copy = CopyNodes(template, null, map);
         foreach (var (original, clone) in map)
         {
             if (original is Component source)
             {
-                CopyFields(source, (Component)clone, map);
+                FieldCopyPlan.Of(source.GetType()).Copy(source, clone, map);
             }
         }
 
         return copy;
     }
 
+    // Sizing the map once saves its growth steps, each a rehash of every entry so far.
+    private static int CountObjects(Node node)
+    {
+        var count = 1 + node.ComponentList.Count;
+        foreach (var child in node.ChildList)
+        {
+            count += CountObjects(child);
+        }
+
+        return count;
+    }
+
     private static Node CopyNodes(Node source, Node? parent, Dictionary<EngineObject, EngineObject> map)
     {
         var node = Node.CreateTemplate(source.Name);
+        node.ReserveForCopy(source.ComponentList.Count, source.ChildList.Count);
         node.Layer = source.Layer;
         node.LocalPosition = source.LocalPosition;
         node.LocalRotation = source.LocalRotation;
@@ -61,7 +73,7 @@ internal static class NodeCopier
 
         map[source] = node;
         parent?.AttachDetachedChild(node);
-        foreach (var component in source.Components)
+        foreach (var component in source.ComponentList)
         {
             if (component.IsDestroyed)
             {
@@ -74,7 +86,7 @@ internal static class NodeCopier
             map[component] = clone;
         }
 
-        foreach (var child in source.Children)
+        foreach (var child in source.ChildList)
         {
             if (!child.IsDestroyed)
             {
@@ -85,22 +97,19 @@ internal static class NodeCopier
         return node;
     }
 
-    private static void CopyFields(object source, object target, Dictionary<EngineObject, EngineObject> map)
+    /// <summary>Copies a field's value declared as <paramref name="declared"/> whose own type may differ; false when the
+    /// value is not authored content and the target keeps its constructor value.</summary>
+    internal static bool TryCopyLoose(object? value, Type declared, Dictionary<EngineObject, EngineObject> map, out object? copy)
     {
-        foreach (var (field, declaredKind) in FieldsOf(source.GetType()))
-        {
-            var value = field.GetValue(source);
-            var kind = KindOfValue(field.FieldType, declaredKind, value);
-            if (kind == ValueKind.Skip)
-            {
-                continue;
-            }
-
-            field.SetValue(target, CopyValue(value, kind, map));
-        }
+        var kind = KindOfValue(declared, ValueKind.AsIs, value);
+        copy = kind == ValueKind.Skip ? null : CopyValue(value, kind, map);
+        return kind != ValueKind.Skip;
     }
 
-    private static object? CopyValue(object? value, ValueKind kind, Dictionary<EngineObject, EngineObject> map)
+    internal static object? Remap(EngineObject? value, Dictionary<EngineObject, EngineObject> map) =>
+        value is not null && map.TryGetValue(value, out var mapped) ? mapped : value;
+
+    internal static object? CopyValue(object? value, ValueKind kind, Dictionary<EngineObject, EngineObject> map)
     {
         if (value is null)
         {
@@ -113,42 +122,17 @@ internal static class NodeCopier
                 return map.TryGetValue((EngineObject)value, out var mapped) ? mapped : value;
             case ValueKind.Array:
                 {
-                    var array = (Array)value;
                     var elementType = value.GetType().GetElementType()!;
-                    var elementKind = KindOf(elementType);
-                    var result = Array.CreateInstance(elementType, array.Length);
-                    for (var i = 0; i < array.Length; i++)
-                    {
-                        result.SetValue(CopyElement(array.GetValue(i), elementKind, map), i);
-                    }
-
-                    return result;
+                    return IsPlain(elementType) ? ((Array)value).Clone() : SequenceCopier.Of(elementType).CopyArray((Array)value, map);
                 }
 
             case ValueKind.List:
-                {
-                    var list = (IList)value;
-                    var elementKind = KindOf(value.GetType().GetGenericArguments()[0]);
-                    var result = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (var item in list)
-                    {
-                        result.Add(CopyElement(item, elementKind, map));
-                    }
-
-                    return result;
-                }
-
+                return SequenceCopier.OfList(value.GetType()).CopyList(value, map);
             case ValueKind.Record:
                 {
                     var type = value.GetType();
-                    var result = RuntimeHelpers.GetUninitializedObject(type);
-                    var ctor = type.GetConstructor(Type.EmptyTypes);
-                    if (ctor is not null)
-                    {
-                        ctor.Invoke(result, null);
-                    }
-
-                    CopyFields(value, result, map);
+                    var result = RecordFactory.Of(type)();
+                    FieldCopyPlan.Of(type).Copy(value, result, map);
                     return result;
                 }
 
@@ -170,7 +154,7 @@ internal static class NodeCopier
         }
     }
 
-    private static object? CopyElement(object? value, ValueKind declaredKind, Dictionary<EngineObject, EngineObject> map)
+    internal static object? CopyElement(object? value, ValueKind declaredKind, Dictionary<EngineObject, EngineObject> map)
     {
         if (value is null)
         {
@@ -184,36 +168,35 @@ internal static class NodeCopier
 
     // A field declared as a base class (object, say) may hold a record, struct or engine object: the value's own
     // kind decides then, as it does for list and array elements.
-    private static ValueKind KindOfValue(Type declared, ValueKind declaredKind, object? value) =>
+    internal static ValueKind KindOfValue(Type declared, ValueKind declaredKind, object? value) =>
         declaredKind == ValueKind.AsIs && value is not null && value.GetType() != declared ? KindOf(value.GetType()) : declaredKind;
 
-    // Each authored field with the kind of its declared type, found once per component type: a copy of a screen or a
-    // board reads thousands of fields, and looking the kind up for each was a good part of copying them.
-    private static AuthoredField[] FieldsOf(Type type)
+    /// <summary>Each authored field of <paramref name="type"/> with the kind of its declared type.</summary>
+    internal static AuthoredField[] FieldsOf(Type type)
     {
-        return sFields.GetValue(type, static t =>
+        var fields = new List<AuthoredField>();
+        for (var current = type; current is not null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
         {
-            var fields = new List<AuthoredField>();
-            for (var current = t; current is not null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
+            foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                var authored = (f.IsPublic && !f.IsInitOnly) || f.IsDefined(typeof(SerializeFieldAttribute));
+                if (authored && !f.IsDefined(typeof(NotCopiedAttribute)) && !f.IsDefined(typeof(NonSerializedAttribute)))
                 {
-                    var authored = (f.IsPublic && !f.IsInitOnly) || f.IsDefined(typeof(SerializeFieldAttribute));
-                    if (authored && !f.IsDefined(typeof(NotCopiedAttribute)) && !f.IsDefined(typeof(NonSerializedAttribute)))
-                    {
-                        fields.Add(new AuthoredField(f, KindOf(f.FieldType)));
-                    }
+                    fields.Add(new AuthoredField(f, KindOf(f.FieldType)));
                 }
             }
+        }
 
-            return fields.ToArray();
-        });
+        return fields.ToArray();
     }
 
     private static IEnumerable<FieldInfo> AllInstanceFields(Type type) =>
         type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
-    private static ValueKind KindOf(Type type)
+    /// <summary>A plain value, or a string: each is its own copy, so a sequence of them is copied in one go.</summary>
+    internal static bool IsPlain(Type type) => KindOf(type) == ValueKind.AsIs && (type.IsValueType || type.IsSealed);
+
+    internal static ValueKind KindOf(Type type)
     {
         return sKinds.GetValue(type, static t => new StrongBox<ValueKind>(Classify(t))).Value;
     }
@@ -288,5 +271,5 @@ internal static class NodeCopier
         return false;
     }
 
-    private readonly record struct AuthoredField(FieldInfo Field, ValueKind DeclaredKind);
+    internal readonly record struct AuthoredField(FieldInfo Field, ValueKind DeclaredKind);
 }
