@@ -70,7 +70,7 @@ internal static class Sheet
     // As in play, pointed markers point toward the next nail: here to the right.
     private static void Show(Nail rNail, int rMarker)
     {
-        var sign = rNail.mAllSigns[rMarker];
+        var sign = rNail.Marker(rMarker);
         switch (rMarker)
         {
             case 0:

@@ -30,9 +30,10 @@ public class Nail : Component
     /// <summary>The nail's latest target role, copied in by the sequence whenever the nail becomes the target.</summary>
     public ENailTwineType twineType;
 
-    /// <summary>The six markers, by index: 0 start/end, 1 clockwise pass-over, 2 clockwise full turn, 3 anticlockwise pass-over, 4 anticlockwise full turn, 5 wrong.</summary>
+    /// <summary>The six markers, by index: 0 start/end, 1 clockwise pass-over, 2 clockwise full turn, 3 anticlockwise pass-over, 4 anticlockwise full turn, 5 wrong.
+    /// Empty while the nail is bare; once dressed, a marker not yet shown may still be unmade (null): see <see cref="Marker"/>.</summary>
     [SerializeField]
-    internal Sign[] mAllSigns = [];
+    internal Sign?[] mAllSigns = [];
 
     /// <summary>The look the nail is dressed in when it wakes bare (see <see cref="NailFactory.Build"/>).</summary>
     [SerializeField]
@@ -51,13 +52,19 @@ public class Nail : Component
 
     private bool mIsActive;
 
-    /// <summary>The six markers (see <see cref="mAllSigns"/>), made first if the nail is still bare.</summary>
+    /// <summary>The six markers (see <see cref="mAllSigns"/>), every one made first if need be.</summary>
     internal Sign[] Signs
     {
         get
         {
             Dress();
-            return mAllSigns;
+            var signs = new Sign[mAllSigns.Length];
+            for (var i = 0; i < signs.Length; i++)
+            {
+                signs[i] = Marker(i);
+            }
+
+            return signs;
         }
     }
 
@@ -105,6 +112,13 @@ public class Nail : Component
     }
 
     protected override void Awake() => Dress();
+
+    /// <summary>Marker <paramref name="rIndex"/> (see <see cref="mAllSigns"/>), made hidden on first use.</summary>
+    internal Sign Marker(int rIndex)
+    {
+        Dress();
+        return mAllSigns[rIndex] ??= NailFactory.BuildMarker(this, mArt!, rIndex);
+    }
 
     /// <summary>Starts the step's rope on this nail (the step's first target), which counts as met at once.</summary>
     public void TieStart(Line rLine)
@@ -234,9 +248,10 @@ public class Nail : Component
     /// <summary>Hides every marker, in index order.</summary>
     public void ClearSign()
     {
-        foreach (var sign in Signs)
+        // A marker not made yet is hidden already.
+        foreach (var sign in mAllSigns)
         {
-            sign.Hide();
+            sign?.Hide();
         }
     }
 
@@ -262,7 +277,7 @@ public class Nail : Component
     /// <summary>Shows the start and end marker for the given direction and spins it that way.</summary>
     public void ShowOriOrEndSign(bool rIsClockwise)
     {
-        mCurSign = Signs[0];
+        mCurSign = Marker(0);
         mCurSign.Show(rIsClockwise);
         mCurSign.GetComponent<AutoRotate>()!.isClockwise = rIsClockwise;
     }
@@ -283,7 +298,7 @@ public class Nail : Component
             return;
         }
 
-        mCurSign = Signs[index];
+        mCurSign = Marker(index);
         mCurSign.Show(rDir, false);
     }
 
@@ -291,7 +306,7 @@ public class Nail : Component
     public void ShowWrongSign()
     {
         ClearSign();
-        Signs[5].Show();
+        Marker(5).Show();
         var wrong = WrongNails;
         if (wrong.Count == 0 || wrong.Peek() != this)
         {
@@ -303,12 +318,12 @@ public class Nail : Component
     /// <summary>Shows only the wrong marker at once, without animation; the wrong-nail stack is left alone.</summary>
     public void ShowWrongSignDirect()
     {
-        foreach (var sign in Signs)
+        foreach (var sign in mAllSigns)
         {
-            sign.HideDirect();
+            sign?.HideDirect();
         }
 
-        Signs[5].ShowDirect();
+        Marker(5).ShowDirect();
     }
 
     // ---- winding helpers -------------------------------------------------------------------------------
@@ -370,7 +385,7 @@ public class Nail : Component
     private void OnMarkedWrong()
     {
         AudioManager.Instance?.PlaySound(EAudioClipType.Wrong);
-        Signs[5].GetComponent<MarkerShake>()?.Shake();
+        Marker(5).GetComponent<MarkerShake>()?.Shake();
     }
 
     private void AdvanceOrMarkWrong(Team rTeam, bool rIsMet)

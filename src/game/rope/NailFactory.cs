@@ -46,22 +46,49 @@ public static class NailFactory
         return nail;
     }
 
-    /// <summary>Gives a bare nail its head, shadow, rim and six markers, all hidden.</summary>
+    /// <summary>Gives a bare nail its head, shadow, rim and its spinning start and end marker, hidden; the other
+    /// markers are made when first shown (<see cref="BuildMarker"/>).</summary>
+    /// <remarks>The start and end marker is made at once because it spins from the moment the nail wakes: made later it
+    /// would show at another angle. A board's other markers are mostly never shown, and some fifteen nodes a nail are
+    /// most of the cost of waking a board.</remarks>
     internal static void Dress(Nail nail, NailArt art)
     {
         var node = nail.Node;
         ShapeVisual.Add(node, art.HeadMesh, art.NailMat, NailSortOrder);
         AddPart(node, "Shadow", art.ShadowMesh, new Vector3(0.07f, -0.105f, 0.01f), art.NailShadowMat, NailSortOrder - 1);
         AddPart(node, "Rim", art.RimMesh, Vector3.Zero, art.NailRimMat, NailSortOrder);
-        nail.mAllSigns =
-        [
-            BuildStartEnd(node, art),
-            BuildSign(node, "Sign1_ClockwisePass", SignShapes.PassClockwise, art.ClockwiseMat),
-            BuildTurn(node, "Sign2_ClockwiseTurn", SignShapes.TurnClockwise, art.ClockwiseMat, 360f),
-            BuildSign(node, "Sign3_AnticlockwisePass", SignShapes.PassAnticlockwise, art.AnticlockwiseMat),
-            BuildTurn(node, "Sign4_AnticlockwiseTurn", SignShapes.TurnAnticlockwise, art.AnticlockwiseMat, -360f),
-            BuildWrong(node, art),
-        ];
+        nail.mAllSigns = new Sign?[MarkerCount];
+        nail.mAllSigns[0] = BuildStartEnd(node, art);
+    }
+
+    /// <summary>The number of markers of a nail.</summary>
+    internal const int MarkerCount = 6;
+
+    /// <summary>Makes marker <paramref name="index"/> (1 to 5) of a dressed nail, hidden, placed among the nail's
+    /// children in index order whatever order the markers are made in, so they draw as if all were made at once.</summary>
+    internal static Sign BuildMarker(Nail nail, NailArt art, int index)
+    {
+        var node = nail.Node;
+        Sign sign = index switch
+        {
+            1 => BuildSign(node, "Sign1_ClockwisePass", SignShapes.PassClockwise, art.ClockwiseMat),
+            2 => BuildTurn(node, "Sign2_ClockwiseTurn", SignShapes.TurnClockwise, art.ClockwiseMat, 360f),
+            3 => BuildSign(node, "Sign3_AnticlockwisePass", SignShapes.PassAnticlockwise, art.AnticlockwiseMat),
+            4 => BuildTurn(node, "Sign4_AnticlockwiseTurn", SignShapes.TurnAnticlockwise, art.AnticlockwiseMat, -360f),
+            5 => BuildWrong(node, art),
+            _ => throw new ArgumentOutOfRangeException(nameof(index), index, "Markers made on demand are 1 to 5."),
+        };
+        var signs = nail.mAllSigns;
+        for (var later = index + 1; later < signs.Length; later++)
+        {
+            if (signs[later] is { } next && next.Node.Parent == node)
+            {
+                sign.Node.SiblingIndex = next.Node.SiblingIndex;
+                break;
+            }
+        }
+
+        return sign;
     }
 
     private static OriEndSign BuildStartEnd(Node nail, NailArt art)

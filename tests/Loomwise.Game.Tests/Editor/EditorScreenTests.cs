@@ -81,8 +81,8 @@ public sealed class EditorScreenTests : IDisposable
         // The start asks for a press; the pass-overs show their direction, the end its winding.
         var nails = Editor.Board!.Nails;
         Assert.Equal([StartEnd(nails["n0"]).mStartModel!], Shown(nails["n0"]));
-        Assert.Equal([nails["n2"].mAllSigns[1].mModel!], Shown(nails["n2"]));
-        Assert.Equal([nails["n3"].mAllSigns[3].mModel!], Shown(nails["n3"]));
+        Assert.Equal([nails["n2"].Marker(1).mModel!], Shown(nails["n2"]));
+        Assert.Equal([nails["n3"].Marker(3).mModel!], Shown(nails["n3"]));
         Assert.Equal([StartEnd(nails["n1"]).mClockwiseModel!], Shown(nails["n1"]));
 
         mGame.PressKey(Key.Tab);
@@ -90,7 +90,7 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal([StartEnd(nails["n1"]).mAnticlockwiseModel!], Shown(nails["n1"]));
         mGame.ClickBoard(new Vector2(0f, 8.5f));
         mGame.RunSeconds(0.5f);
-        Assert.Equal([nails["n1"].mAllSigns[4].mModel!], Shown(nails["n1"]));
+        Assert.Equal([nails["n1"].Marker(4).mModel!], Shown(nails["n1"]));
 
         mGame.Tap(Editor.At(EditorPanelTemplate.AddStepName));
         mGame.RunSeconds(0.5f);
@@ -100,7 +100,7 @@ public sealed class EditorScreenTests : IDisposable
 
         mGame.Tap(Editor.At(EditorPanelTemplate.StepChipPrefix + "0"));
         mGame.RunSeconds(0.5f);
-        Assert.Equal([nails["n2"].mAllSigns[1].mModel!], Shown(nails["n2"]));
+        Assert.Equal([nails["n2"].Marker(1).mModel!], Shown(nails["n2"]));
         Assert.Empty(mGame.Errors());
     }
 
@@ -339,10 +339,10 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal("kite", Draft.Name);
     }
 
-    private static OriEndSign StartEnd(Nail rNail) => (OriEndSign)rNail.mAllSigns[0];
+    private static OriEndSign StartEnd(Nail rNail) => (OriEndSign)rNail.Marker(0);
 
     private static IEnumerable<Loomwise.Platform.Node> Models(Nail rNail) =>
-        rNail.mAllSigns.SelectMany(s => new[] { s.mModel, (s as OriEndSign)?.mClockwiseModel, (s as OriEndSign)?.mAnticlockwiseModel, (s as OriEndSign)?.mStartModel })
+        rNail.mAllSigns.OfType<Sign>().SelectMany(s => new[] { s.mModel, (s as OriEndSign)?.mClockwiseModel, (s as OriEndSign)?.mAnticlockwiseModel, (s as OriEndSign)?.mStartModel })
             .OfType<Loomwise.Platform.Node>();
 
     // The models of the nail's markers fully shown now.

@@ -30,7 +30,7 @@ public sealed class TeamTests : IDisposable
         mGame.RunSeconds(MarkerSeconds);
 
         Assert.Equal(Start, MarkerOf(mGame.Nail(startNail)));
-        Assert.Equal(clockwise, mGame.Nail(startNail).mAllSigns[0].GetComponent<AutoRotate>()!.isClockwise);
+        Assert.Equal(clockwise, mGame.Nail(startNail).Marker(0).GetComponent<AutoRotate>()!.isClockwise);
         Assert.Equal([startNail], mGame.ActiveNails());
     }
 

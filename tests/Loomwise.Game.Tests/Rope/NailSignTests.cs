@@ -34,7 +34,7 @@ public sealed class NailSignTests : IDisposable
         Assert.Same(nail.NailRenderer!.Material, nail.mActiveMat);
         Assert.NotNull(nail.hideMat);
         Assert.Equal(new Vector3(0f, 2f, 0f), nail.Node.Position);
-        var signs = nail.mAllSigns;
+        var signs = nail.Signs;
         Assert.Equal(6, signs.Length);
         Assert.IsType<OriEndSign>(signs[0]);
         Assert.NotNull(signs[0].GetComponent<AutoRotate>());
@@ -60,11 +60,20 @@ public sealed class NailSignTests : IDisposable
         Assert.Equal(0, template.Node.ChildCount);
         Assert.Null(template.GetComponent<ShapeRenderer>());
 
-        // The board in play was copied from the template and woke dressed: head, shadow, rim and six markers.
-        var live = B;
+        // A copy wakes dressed with its head, shadow, rim and spinning start and end marker; the other markers are made
+        // when first asked for, once each, and take their places by index whatever order they come in.
+        var live = Node.Instantiate(template, new Node("Live")).GetComponent<Nail>()!;
         Assert.Equal(6, live.mAllSigns.Length);
+        Assert.Equal(["Shadow", "Rim", "Sign0_OriEnd"], ChildNames(live));
+        var wrong = live.Marker(5);
+        var turn = live.Marker(2);
+        Assert.Same(turn, live.Marker(2));
+        _ = live.Marker(4);
+        Assert.Equal(["Shadow", "Rim", "Sign0_OriEnd", "Sign2_ClockwiseTurn", "Sign4_AnticlockwiseTurn", "Sign5_Wrong"], ChildNames(live));
+        Assert.Equal(Vector3.Zero, wrong.mModel!.LocalScale);
+        Assert.Equal(6, live.Signs.Length);
         Assert.Equal(["Shadow", "Rim", "Sign0_OriEnd", "Sign1_ClockwisePass", "Sign2_ClockwiseTurn", "Sign3_AnticlockwisePass",
-            "Sign4_AnticlockwiseTurn", "Sign5_Wrong"], Enumerable.Range(0, live.Node.ChildCount).Select(i => live.Node.GetChild(i).Name));
+            "Sign4_AnticlockwiseTurn", "Sign5_Wrong"], ChildNames(live));
 
         // A copy made under a switched-off parent has not woken; asking for its markers dresses it, and waking later
         // dresses it no further.
@@ -78,12 +87,15 @@ public sealed class NailSignTests : IDisposable
         Assert.Single(asleep.Node.GetComponents<ShapeRenderer>());
     }
 
+    private static string[] ChildNames(Nail rNail) =>
+        [.. Enumerable.Range(0, rNail.Node.ChildCount).Select(i => rNail.Node.GetChild(i).Name)];
+
     [Fact]
     public void ClockwiseAndAnticlockwiseMarkersDifferByShape()
     {
         static Vector3[] Outline(Sign rSign) => rSign.mModel!.GetComponentsInChildren<ShapeRenderer>(true)[0].Mesh!.Vertices.ToArray();
 
-        var signs = B.mAllSigns;
+        var signs = B.Signs;
         Assert.NotEqual(Outline(signs[1]), Outline(signs[3]));
         Assert.NotEqual(Outline(signs[2]), Outline(signs[4]));
         // Mirror images: the anticlockwise pass-over is the clockwise one reflected across the way ahead.
@@ -101,7 +113,7 @@ public sealed class NailSignTests : IDisposable
     public void TheFullTurnMarkerPointsAtTheNextNailAndSpinsUntilHidden()
     {
         var c = mStage.NailOnBoard("c");
-        var sign = (TwineSign)B.mAllSigns[2];
+        var sign = (TwineSign)B.Marker(2);
         mStage.Team.MoveToNextNail();
         Assert.Same(B, mStage.Team.TargetNail);
         Assert.Same(sign, B.mCurSign);
@@ -141,7 +153,7 @@ public sealed class NailSignTests : IDisposable
         mStage.Wait(0.35f);
 
         Assert.Same(before, nail.mCurSign);
-        Assert.All(nail.mAllSigns.Skip(1), s => Assert.Equal(Vector3.Zero, s.mModel!.LocalScale));
+        Assert.All(nail.Signs.Skip(1), s => Assert.Equal(Vector3.Zero, s.mModel!.LocalScale));
     }
 
     [Fact]
@@ -154,8 +166,8 @@ public sealed class NailSignTests : IDisposable
         mStage.Wait(0.35f);
 
         Assert.Equal(new[] { nail }, mStage.WrongNails);
-        Assert.Equal(Vector3.One, nail.mAllSigns[5].mModel!.LocalScale);
-        Assert.All(nail.mAllSigns.Skip(1).Take(4), s => Assert.Equal(Vector3.Zero, s.mModel!.LocalScale));
+        Assert.Equal(Vector3.One, nail.Marker(5).mModel!.LocalScale);
+        Assert.All(nail.Signs.Skip(1).Take(4), s => Assert.Equal(Vector3.Zero, s.mModel!.LocalScale));
 
         mStage.NailOnBoard("c").ShowWrongSign();
         nail.ShowWrongSign();
@@ -168,13 +180,13 @@ public sealed class NailSignTests : IDisposable
         var a = mStage.NailOnBoard("a");
         a.ShowOriOrEndSign(true);
         mStage.Wait(0.35f);
-        var start = (OriEndSign)a.mAllSigns[0];
+        var start = (OriEndSign)a.Marker(0);
         Assert.Equal(Vector3.One, start.mStartModel!.LocalScale);
 
         a.ShowWrongSignDirect();
 
         Assert.Equal(Vector3.One, start.mStartModel.LocalScale);
-        Assert.Equal(Vector3.One, a.mAllSigns[5].mModel!.LocalScale);
+        Assert.Equal(Vector3.One, a.Marker(5).mModel!.LocalScale);
         Assert.Empty(mStage.WrongNails);
     }
 
@@ -184,7 +196,7 @@ public sealed class NailSignTests : IDisposable
     public void AStartNailShowsTheStartModelThatNoWindingMarkerSharesAndSpinsTheStartsWay(ENailTwineType type, bool clockwise)
     {
         var a = mStage.NailOnBoard("a");
-        var start = (OriEndSign)a.mAllSigns[0];
+        var start = (OriEndSign)a.Marker(0);
         a.ClearSign();
         mStage.Wait(0.35f);
         a.twineType = type;
@@ -199,7 +211,7 @@ public sealed class NailSignTests : IDisposable
 
         // Its outline is none of the five other markers' (the end's two, the pass-overs and the full turns).
         var outline = Mesh(start.mStartModel);
-        Node?[] others = [start.mClockwiseModel, start.mAnticlockwiseModel, .. a.mAllSigns.Skip(1).Take(4).Select(s => s.mModel)];
+        Node?[] others = [start.mClockwiseModel, start.mAnticlockwiseModel, .. a.Signs.Skip(1).Take(4).Select(s => s.mModel)];
         Assert.All(others, o => Assert.NotEqual(outline, Mesh(o!)));
 
         a.ClearSign();
@@ -212,7 +224,7 @@ public sealed class NailSignTests : IDisposable
     {
         var c = mStage.NailOnBoard("c");
         c.twineType = ENailTwineType.逆时针终点;
-        var end = (OriEndSign)c.mAllSigns[0];
+        var end = (OriEndSign)c.Marker(0);
         var spin = end.GetComponent<AutoRotate>()!;
 
         c.ShowOriOrEndSign(false);

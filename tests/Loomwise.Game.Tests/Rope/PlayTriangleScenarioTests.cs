@@ -49,7 +49,7 @@ public sealed class PlayTriangleScenarioTests : IDisposable
         Assert.Equal(new[] { t1 }, Player.AlreadyTieWrongNails);
         Assert.Same(t1, Player.CurLine!.lineTieInfo.parentRootNail);
         mGame.RunSeconds(0.5f);
-        Assert.Equal(Vector3.One, t1.mAllSigns[5].mModel!.LocalScale);
+        Assert.Equal(Vector3.One, t1.Marker(5).mModel!.LocalScale);
 
         // While t1 is wound wrong nothing else counts: the rope slides over t2, which stays inactive.
         var back = mFinger.AngleFrom(T1);
@@ -66,8 +66,8 @@ public sealed class PlayTriangleScenarioTests : IDisposable
         Assert.Contains("从x钉子: t1上解绑", mGame.Log.Entries.Select(e => e.Text));
         Assert.Single(Player.StepLines);
         mGame.RunSeconds(0.4f);
-        Assert.Equal(Vector3.Zero, t1.mAllSigns[5].mModel!.LocalScale);
-        Assert.Equal(Vector3.One, t1.mAllSigns[1].mModel!.LocalScale);
+        Assert.Equal(Vector3.Zero, t1.Marker(5).mModel!.LocalScale);
+        Assert.Equal(Vector3.One, t1.Marker(1).mModel!.LocalScale);
 
         // The right way: round to the other side of t1 inside its reach, then swept clockwise across it.
         mFinger.Line(RopeFinger.Around(T0, 2f, mFinger.AngleFrom(T0)));
@@ -128,7 +128,7 @@ public sealed class PlayTriangleScenarioTests : IDisposable
         mGame.StartLevel(Triangle);
         var t1 = NailNamed("t1");
         var caption = mGame.Game.GamingPanel!.GetComponentInChildren<WrongWayCaption>()!;
-        var shake = t1.mAllSigns[5].GetComponent<MarkerShake>()!;
+        var shake = t1.Marker(5).GetComponent<MarkerShake>()!;
         mFinger.PressOn(T0);
         mGame.RunFrames(1);
         Assert.Null(caption.Nail);
@@ -154,7 +154,7 @@ public sealed class PlayTriangleScenarioTests : IDisposable
         var sounds = AudioManager.Instance.Sources.Count(s => s.Clip?.Name == "Wrong");
         mGame.RunSeconds(MarkerShake.Seconds + 0.05f);
         Assert.False(shake.IsShaking);
-        Assert.Equal(new Vector3(0f, 0f, t1.mAllSigns[5].Node.LocalPosition.Z), t1.mAllSigns[5].Node.LocalPosition);
+        Assert.Equal(new Vector3(0f, 0f, t1.Marker(5).Node.LocalPosition.Z), t1.Marker(5).Node.LocalPosition);
 
         // Unwound, the caption goes at once.
         mFinger.Sweep(T0, 5f, mFinger.AngleFrom(T0), -145f, () => Player.CurLine!.lineTieInfo.parentRootNail != t1);

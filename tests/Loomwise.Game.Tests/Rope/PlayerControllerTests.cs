@@ -213,9 +213,9 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Same(start, mStage.Team.TargetNail);
         Assert.Equal(0, mStage.Team.Index);
         mStage.Wait(0.35f);
-        var startSign = (OriEndSign)start.mAllSigns[0];
+        var startSign = (OriEndSign)start.Marker(0);
         Assert.Equal(Vector3.One, startSign.mStartModel!.LocalScale);
-        Assert.Equal(Vector3.Zero, ((OriEndSign)mStage.NailOnBoard("e").mAllSigns[0]).mClockwiseModel!.LocalScale);
+        Assert.Equal(Vector3.Zero, ((OriEndSign)mStage.NailOnBoard("e").Marker(0)).mClockwiseModel!.LocalScale);
 
         // The next press starts a new rope on the start nail.
         mStage.Release();

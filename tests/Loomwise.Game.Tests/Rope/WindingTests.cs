@@ -99,7 +99,7 @@ public sealed class WindingTests : IDisposable
             Assert.Same(b, mStage.Team.TargetNail);
             Assert.Equal(new[] { b }, mStage.WrongNails);
             mStage.Wait(0.35f);
-            Assert.Equal(Vector3.One, b.mAllSigns[5].mModel!.LocalScale);
+            Assert.Equal(Vector3.One, b.Marker(5).mModel!.LocalScale);
         }
     }
 
@@ -162,8 +162,8 @@ public sealed class WindingTests : IDisposable
         Assert.Equal(new[] { b }, mStage.WrongNails);
         Assert.Same(b, mStage.Team.TargetNail);
         mStage.Wait(0.35f);
-        Assert.Equal(Vector3.One, b.mAllSigns[5].mModel!.LocalScale);
-        Assert.Equal(Vector3.Zero, b.mAllSigns[4].mModel!.LocalScale);
+        Assert.Equal(Vector3.One, b.Marker(5).mModel!.LocalScale);
+        Assert.Equal(Vector3.Zero, b.Marker(4).mModel!.LocalScale);
     }
 
     [Theory]
@@ -263,7 +263,7 @@ public sealed class WindingTests : IDisposable
         Assert.False(mStage.NailOnBoard("e").IsActive);
         Assert.Contains(mStage.Log.Entries, e => e.Level == LogLevel.Debug && e.Text == "从x钉子: b上解绑");
         mStage.Wait(0.35f);
-        Assert.Equal(Vector3.One, b.mAllSigns[1].mModel!.LocalScale);
+        Assert.Equal(Vector3.One, b.Marker(1).mModel!.LocalScale);
     }
 
     [Fact]
@@ -283,8 +283,8 @@ public sealed class WindingTests : IDisposable
         Assert.Same(b, mStage.Team.TargetNail);
         Assert.Equal(1, mStage.Team.Index);
         mStage.Wait(0.35f);
-        Assert.Equal(Vector3.Zero, b.mAllSigns[5].mModel!.LocalScale);
-        Assert.Equal(Vector3.One, b.mAllSigns[1].mModel!.LocalScale);
+        Assert.Equal(Vector3.Zero, b.Marker(5).mModel!.LocalScale);
+        Assert.Equal(Vector3.One, b.Marker(1).mModel!.LocalScale);
     }
 
     // The four full-turn kinds, each wound its own way round: -10 degrees on screen adds to an anticlockwise sum.

@@ -30,7 +30,7 @@ public static class BoardQueries
     public static string MarkerOf(Nail rNail)
     {
         var shown = new List<string>();
-        var startEnd = (OriEndSign)rNail.mAllSigns[0];
+        var startEnd = (OriEndSign)rNail.Marker(0);
         if (IsShown(startEnd.mClockwiseModel))
         {
             shown.Add(StartEndClockwise);
@@ -48,7 +48,7 @@ public static class BoardQueries
 
         for (var i = 1; i < rNail.mAllSigns.Length; i++)
         {
-            if (IsShown(rNail.mAllSigns[i].mModel))
+            if (IsShown(rNail.mAllSigns[i]?.mModel))
             {
                 shown.Add(sSignNames[i]);
             }
