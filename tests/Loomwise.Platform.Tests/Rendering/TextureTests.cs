@@ -28,6 +28,45 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public async Task ALaidOutTextureReadsItsLayoutOnTheThreadThatLaysItOutOnceAndPaintsWhereverItIsRead()
+    {
+        var layouts = new List<int>();
+        var painters = new List<int>();
+        var texture = new Texture("picture", 1, 1, () =>
+        {
+            layouts.Add(Environment.CurrentManagedThreadId);
+            return () =>
+            {
+                painters.Add(Environment.CurrentManagedThreadId);
+                return [9, 8, 7, 6];
+            };
+        });
+
+        Assert.Empty(layouts);
+        texture.LayOut();
+        texture.LayOut();
+        Assert.Equal([Environment.CurrentManagedThreadId], layouts);
+        Assert.Empty(painters);
+        Assert.False(texture.IsPainted);
+
+        var pixels = await Task.Run(() => texture.Pixels);
+
+        Assert.Single(layouts);
+        Assert.Single(painters);
+        Assert.Equal((byte)9, pixels[0]);
+
+        // Read without a layout first, the texture lays itself out on the reading thread.
+        var unlaid = 0;
+        var direct = new Texture("direct", 1, 1, () =>
+        {
+            unlaid++;
+            return () => new byte[4];
+        });
+        Assert.Equal(4, direct.Pixels.Length);
+        Assert.Equal(1, unlaid);
+    }
+
+    [Fact]
     public void APainterThatMakesTheWrongNumberOfBytesIsRefusedWhenReadNamingTheTexture()
     {
         var texture = new Texture("icon", 4, 4, () => new byte[10]);

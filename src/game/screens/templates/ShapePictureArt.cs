@@ -19,9 +19,16 @@ public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size
     /// <summary>The opacity of the strings of the steps still to do.</summary>
     public const float FaintAlpha = 0.22f;
 
-    /// <summary>The picture's sprite. Where the strings and nails go is read from the template now; the pixels are
-    /// painted from that when the picture is first drawn (or read), on whichever thread asks.</summary>
+    /// <summary>The picture's sprite. Where the strings and nails go is read from the template when the picture is
+    /// first drawn (or read), on the drawing thread; the pixels are painted from that, on whichever thread asks. A run
+    /// that never draws (headless) reads nothing.</summary>
     public Sprite Draw()
+    {
+        var name = $"ShapePicture({Shape.Node.Name}, {Math.Max(0, StepsShown)}, {Size})";
+        return new Sprite(name, new Texture(name, Size, Size, LayOut));
+    }
+
+    private Func<byte[]> LayOut()
     {
         var root = Shape.Node;
         var nails = root.GetComponentsInChildren<Nail>();
@@ -43,8 +50,7 @@ public sealed record ShapePictureArt(StepManager Shape, int StepsShown, int Size
         var dots = nails.Select(n => place(Local(root, n.Node.Position))).ToArray();
         var nailColor = shown == steps.Count && steps.Count > 0 ? ScreenStyle.Darker(ScreenStyle.Track, 0.7f) : ScreenStyle.SoftInk;
         var size = Size;
-        var name = $"ShapePicture({root.Name}, {shown}, {Size})";
-        return new Sprite(name, new Texture(name, Size, Size, () => Paint(size, strings, dots, nailColor)));
+        return () => Paint(size, strings, dots, nailColor);
     }
 
     private static byte[] Paint(int rSize, List<(Vector2 From, Vector2 To, Color Color)> rStrings, Vector2[] rNails, Color rNailColor)

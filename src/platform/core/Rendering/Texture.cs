@@ -3,11 +3,12 @@ namespace Loomwise.Platform.Rendering;
 /// <summary>An RGBA8 image in memory, made by code or read from a file; the backend uploads it when drawn.</summary>
 /// <remarks>A texture made with a painter holds no pixels until something reads <see cref="Pixels"/>: a headless run
 /// never paints it, and a window paints it the first time it is drawn. Painting is safe from any thread and runs
-/// once.</remarks>
+/// once. A texture made with a layout works out what to paint only when first drawn too, on the drawing thread.</remarks>
 public sealed class Texture
 {
     private readonly Lock mPaintLock = new();
     private Func<byte[]>? mPainter;
+    private Func<Func<byte[]>>? mLayout;
     private byte[]? mPixels;
 
     public Texture(string name, int width, int height, byte[]? pixels = null)
@@ -33,6 +34,20 @@ public sealed class Texture
         mPainter = painter;
     }
 
+    /// <summary>A texture whose <paramref name="layout"/> reads what the picture shows (the scene, say) and returns the
+    /// painter of its pixels. Both run on first use only: the layout on the thread that draws (<see cref="LayOut"/>)
+    /// or reads <see cref="Pixels"/>, the painter on any thread after it.</summary>
+    public Texture(string name, int width, int height, Func<Func<byte[]>> layout)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(layout);
+        Name = name;
+        Width = width;
+        Height = height;
+        mLayout = layout;
+    }
+
     public string Name { get; }
 
     public int Width { get; }
@@ -50,8 +65,23 @@ public sealed class Texture
 
     public void MarkChanged() => Version++;
 
+    /// <summary>Runs the texture's layout, if it has one not yet run, so the painting can go to another thread; called
+    /// on the thread that may read what the layout reads.</summary>
+    public void LayOut()
+    {
+        lock (mPaintLock)
+        {
+            if (mLayout is { } layout)
+            {
+                mPainter = layout();
+                mLayout = null;
+            }
+        }
+    }
+
     private byte[] Paint()
     {
+        LayOut();
         lock (mPaintLock)
         {
             if (mPixels is null)

@@ -40,6 +40,8 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (command.Texture is { IsPainted: false } texture && !mEntries.ContainsKey(texture) && !mToPaint.Contains(texture))
             {
+                // What a picture shows is read here, on the drawing thread, before its painting goes to the pool.
+                texture.LayOut();
                 mToPaint.Add(texture);
             }
         }
