@@ -49,6 +49,22 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_folder_is_made_for_the_first_event_and_made_again_when_it_is_removed()
+    {
+        var path = mFolder.File(Path.Combine("data", "analytics.jsonl"));
+        var analytics = new JsonLinesAnalytics(path, mClock, new Logger());
+
+        analytics.GameStart();
+        Directory.Delete(mFolder.File("data"), recursive: true);
+        analytics.LevelStart(2);
+        analytics.LevelComplete(2);
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("\"level_start\"", lines[0]);
+    }
+
+    [Fact]
     public void An_unwritable_file_drops_events_with_one_warning()
     {
         Directory.CreateDirectory(mFolder.File("analytics.jsonl"));

@@ -53,13 +53,27 @@ public sealed class JsonLinesAnalytics(string path, IClock clock, Logger log, st
         return buffer.WrittenSpan.ToArray();
     }
 
+    // The folder is made only when it is missing (at the first event of a fresh data dir, or after it was removed):
+    // looking for it before every line cost more than the line's own write.
+    private FileStream OpenForAppending()
+    {
+        try
+        {
+            return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+    }
+
     protected override void Record(AnalyticsEvent analyticsEvent)
     {
         var line = SerializeLine(analyticsEvent);
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var file = OpenForAppending();
             // One write of the whole line, so a line is never split by another writer.
             file.Write(line);
         }
