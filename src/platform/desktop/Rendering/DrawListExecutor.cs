@@ -49,7 +49,7 @@ internal sealed unsafe class DrawListExecutor : IDisposable
         Flatten(list);
 
         var (r, g, b, a) = list.ClearColor.ToBytes();
-        Raylib.ClearBackground(new RaylibColor(r, g, b, a));
+        ColourClear.Clear(new RaylibColor(r, g, b, a));
         if (mBatch.Indices.IsEmpty)
         {
             return;
