@@ -17,6 +17,9 @@ internal static unsafe class ColourClear
 
     private static readonly delegate* unmanaged<uint, void> sClear = FindClear();
 
+    /// <summary>Whether the colour-only clear was found (otherwise raylib's clear of both buffers is used).</summary>
+    public static bool ClearsColourAlone => sClear is not null;
+
     /// <summary>Clears the colour buffer to <paramref name="colour"/> (under no scissor rectangle).</summary>
     public static void Clear(RaylibColor colour)
     {
