@@ -37,6 +37,15 @@ internal static class FieldCopyCompiler
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, target);
         LocalBuilder? loose = null;
+
+        // The target, then the source's value of the field: what every field's store below starts from.
+        void LoadTargetAndValue(FieldInfo field)
+        {
+            il.Emit(OpCodes.Ldloc, target);
+            il.Emit(OpCodes.Ldloc, source);
+            il.Emit(OpCodes.Ldfld, field);
+        }
+
         foreach (var (field, kind) in fields)
         {
             var fieldType = field.FieldType;
@@ -45,9 +54,7 @@ internal static class FieldCopyCompiler
                 case ValueKind.Skip:
                     break;
                 case ValueKind.AsIs when fieldType.IsValueType || fieldType.IsSealed:
-                    il.Emit(OpCodes.Ldloc, target);
-                    il.Emit(OpCodes.Ldloc, source);
-                    il.Emit(OpCodes.Ldfld, field);
+                    LoadTargetAndValue(field);
                     il.Emit(OpCodes.Stfld, field);
                     break;
                 case ValueKind.AsIs:
@@ -69,18 +76,14 @@ internal static class FieldCopyCompiler
                     il.MarkLabel(skip);
                     break;
                 case ValueKind.EngineRef:
-                    il.Emit(OpCodes.Ldloc, target);
-                    il.Emit(OpCodes.Ldloc, source);
-                    il.Emit(OpCodes.Ldfld, field);
+                    LoadTargetAndValue(field);
                     il.Emit(OpCodes.Ldarg_2);
                     il.Emit(OpCodes.Call, sRemap);
                     il.Emit(OpCodes.Castclass, fieldType);
                     il.Emit(OpCodes.Stfld, field);
                     break;
                 default:
-                    il.Emit(OpCodes.Ldloc, target);
-                    il.Emit(OpCodes.Ldloc, source);
-                    il.Emit(OpCodes.Ldfld, field);
+                    LoadTargetAndValue(field);
                     if (fieldType.IsValueType)
                     {
                         il.Emit(OpCodes.Box, fieldType);

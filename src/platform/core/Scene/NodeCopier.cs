@@ -119,7 +119,7 @@ internal static class NodeCopier
         switch (kind)
         {
             case ValueKind.EngineRef:
-                return map.TryGetValue((EngineObject)value, out var mapped) ? mapped : value;
+                return Remap((EngineObject)value, map);
             case ValueKind.Array:
                 {
                     var elementType = value.GetType().GetElementType()!;
