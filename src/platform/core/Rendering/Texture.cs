@@ -12,25 +12,17 @@ public sealed class Texture
     private byte[]? mPixels;
 
     public Texture(string name, int width, int height, byte[]? pixels = null)
+        : this(name, width, height)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Name = name;
-        Width = width;
-        Height = height;
         mPixels = Checked(pixels ?? new byte[width * height * 4]);
     }
 
     /// <summary>A texture whose pixels <paramref name="painter"/> makes on first use: RGBA8 rows from the top,
     /// <paramref name="width"/> x <paramref name="height"/> of them. The painter must read nothing that changes.</summary>
     public Texture(string name, int width, int height, Func<byte[]> painter)
+        : this(name, width, height)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         ArgumentNullException.ThrowIfNull(painter);
-        Name = name;
-        Width = width;
-        Height = height;
         mPainter = painter;
     }
 
@@ -38,14 +30,19 @@ public sealed class Texture
     /// painter of its pixels. Both run on first use only: the layout on the thread that draws (<see cref="LayOut"/>)
     /// or reads <see cref="Pixels"/>, the painter on any thread after it.</summary>
     public Texture(string name, int width, int height, Func<Func<byte[]>> layout)
+        : this(name, width, height)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        mLayout = layout;
+    }
+
+    private Texture(string name, int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        ArgumentNullException.ThrowIfNull(layout);
         Name = name;
         Width = width;
         Height = height;
-        mLayout = layout;
     }
 
     public string Name { get; }
