@@ -224,11 +224,17 @@ public sealed class EditorBoardView : Component
         }
     }
 
-    // Every marker of the nail gone at once, its running growth stopped, so the new marker grows from nothing.
+    // Every marker of the nail gone at once, its running growth stopped, so the new marker grows from nothing. A
+    // marker not made yet is hidden and still already.
     private void HideAt(Nail rNail)
     {
-        foreach (var sign in rNail.Signs)
+        foreach (var sign in rNail.mAllSigns)
         {
+            if (sign is null)
+            {
+                continue;
+            }
+
             sign.HideDirect();
             var startEnd = sign as OriEndSign;
             foreach (var model in new[] { sign.mModel, startEnd?.mClockwiseModel, startEnd?.mAnticlockwiseModel, startEnd?.mStartModel })
